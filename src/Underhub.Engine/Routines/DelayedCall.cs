@@ -1,0 +1,26 @@
+using Underhub.Engine.Scene;
+
+namespace Underhub.Engine.Routines;
+
+/// <summary>A call that runs once after a delay, unless stopped or its owner is destroyed first.</summary>
+public sealed class DelayedCall
+{
+    internal DelayedCall(Component? owner, double dueTime, bool realTime, Action action)
+    {
+        Owner = owner;
+        DueTime = dueTime;
+        RealTime = realTime;
+        Action = action;
+    }
+
+    public Component? Owner { get; }
+    public HandleState State { get; internal set; } = HandleState.Waiting;
+    internal double DueTime { get; }
+    internal bool RealTime { get; }
+    internal Action Action { get; }
+
+    public void Stop()
+    {
+        if (State == HandleState.Waiting) State = HandleState.Stopped;
+    }
+}

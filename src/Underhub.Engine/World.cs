@@ -1,0 +1,519 @@
+using System.Numerics;
+using Underhub.Engine.Logging;
+using Underhub.Engine.Routines;
+using Underhub.Engine.Scene;
+using Underhub.Engine.Scenes;
+using Underhub.Engine.Timing;
+
+namespace Underhub.Engine;
+
+/// <summary>
+/// The engine's whole state: clock, frame time, random numbers, scenes, objects, routines and the
+/// facilities that hook into the frame. Tests build a fresh world each time; nothing here is static.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<Component> newComponents = new();
+    private readonly List<Component> startQueue = new();
+    private readonly ComponentList updaters = new();
+    private readonly ComponentList lateUpdaters = new();
+    private readonly ComponentList fixedUpdaters = new();
+    private readonly List<Component> allLive = new();
+    private readonly Dictionary<FrameStage, List<IFrameStep>> stages = new();
+    private double fixedAccumulator;
+    private bool anyDestroyed;
+
+    public World(IClock clock, int seed = 0, IWallClock? wallClock = null, Log? log = null)
+    {
+        Clock = clock;
+        Time = new FrameTime();
+        WallClock = wallClock ?? new SystemWallClock();
+        Random = new SeededRandom(seed);
+        Log = log ?? new Log();
+        Layers = new LayerTable();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        foreach (FrameStage stage in Enum.GetValues<FrameStage>()) stages[stage] = new List<IFrameStep>();
+    }
+
+    /// <summary>A world on a manual 60 Hz clock and a fixed wall clock, for tests.</summary>
+    public static World CreateForTests(int seed = 1) =>
+        new(new ManualClock(), seed, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)));
+
+    public IClock Clock { get; }
+    public FrameTime Time { get; }
+    public IWallClock WallClock { get; set; }
+    public SeededRandom Random { get; }
+    public Log Log { get; }
+    public LayerTable Layers { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Raised once when the application quits, after every component's quit hook.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised last, when the world is torn down; static facades of the game clear themselves here.</summary>
+    public event Action? TornDown;
+
+    /// <summary>Raised for every object destroyed, so facilities can drop what they hold for it.</summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    public void AddFrameStep(FrameStage stage, IFrameStep step) => stages[stage].Add(step);
+    public void RemoveFrameStep(FrameStage stage, IFrameStep step) => stages[stage].Remove(step);
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// 1. the clock advances (frame time, scaled and unscaled);
+    /// 2. pending additions and removals of components are applied (all added ones are registered
+    ///    before any first-frame hook runs, so siblings can find each other);
+    /// 3. scene loads and unloads asked for in earlier frames complete (scene-loaded notifications);
+    /// 4. input is read (<see cref="FrameStage.Input"/>);
+    /// 5. first-frame hooks (<see cref="Component.Start"/>);
+    /// 6. frame routines and delayed calls;
+    /// 7. per-frame updates;
+    /// 8. fixed physics steps: fixed updates, then <see cref="FrameStage.Physics"/> (with trigger notifications);
+    /// 9. tweens (<see cref="FrameStage.Tweens"/>);
+    /// 10. after-update hooks (<see cref="Component.LateUpdate"/>);
+    /// 11. UI layout (<see cref="FrameStage.Layout"/>).
+    /// The host draws after this returns. Lists are never changed while they are walked: whatever
+    /// is added during a pass joins the next one.
+    /// </summary>
+    public void Step()
+    {
+        if (IsShutDown) return;
+        Time.BeginFrame(Clock.NextFrameSeconds());
+        ApplyPending();
+        Scenes.CompletePending();
+        ApplyPending();
+        RunStage(FrameStage.Input);
+        RunStarts();
+        Routines.Run();
+        RunUpdates(updaters, static c => c.Update());
+        RunFixedSteps();
+        RunStage(FrameStage.Tweens);
+        RunUpdates(lateUpdaters, static c => c.LateUpdate());
+        RunStage(FrameStage.Layout);
+    }
+
+    /// <summary>Runs frames until <paramref name="count"/> have passed or a quit was asked for.</summary>
+    public void StepFrames(int count)
+    {
+        for (var i = 0; i < count && !QuitRequested; i++) Step();
+    }
+
+    /// <summary>Runs frames for about the given seconds of clock time.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var end = Time.UnscaledTime + seconds - 1e-9;
+        while (Time.UnscaledTime < end && !QuitRequested) Step();
+    }
+
+    private void RunStage(FrameStage stage)
+    {
+        var list = stages[stage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Step(this);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, null);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = startQueue[i];
+            if (c.IsDestroyed || c.IsStarted || !c.IsActiveAndEnabled) continue;
+            c.IsStarted = true;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                ReportException(e, c);
+            }
+        }
+        startQueue.RemoveAll(static c => c.IsDestroyed || c.IsStarted);
+    }
+
+    private void RunUpdates(ComponentList list, Action<Component> hook)
+    {
+        var items = list.Items;
+        var count = items.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (!c.IsStarted || c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, c);
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0) return;
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator + 1e-7 >= step && steps < 8)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            RunUpdates(fixedUpdaters, static c => c.FixedUpdate());
+            RunStage(FrameStage.Physics);
+        }
+        if (steps == 8) fixedAccumulator = 0; // far behind: drop the backlog rather than spiral
+    }
+
+    private void ApplyPending()
+    {
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            updaters.RemoveDestroyed();
+            lateUpdaters.RemoveDestroyed();
+            fixedUpdaters.RemoveDestroyed();
+            allLive.RemoveAll(static c => c.IsDestroyed);
+        }
+        if (newComponents.Count == 0) return;
+        foreach (var c in newComponents)
+        {
+            if (c.IsDestroyed) continue;
+            allLive.Add(c);
+            var overrides = HookTable.For(c.GetType());
+            if (overrides.Update) updaters.Add(c);
+            if (overrides.LateUpdate) lateUpdaters.Add(c);
+            if (overrides.FixedUpdate) fixedUpdaters.Add(c);
+            if (!c.IsStarted) startQueue.Add(c);
+        }
+        newComponents.Clear();
+    }
+
+    // ---- objects ----
+
+    /// <summary>
+    /// Makes an object. Without a parent it becomes a root of <paramref name="scene"/>, or of the
+    /// active scene; if no scene exists yet an empty one is made for it.
+    /// </summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, Scenes.Scene? scene = null)
+    {
+        scene ??= parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        var o = new SceneObject(this, name, scene);
+        if (parent != null) o.Transform.SetParent(parent, false);
+        else scene.AddRoot(o);
+        return o;
+    }
+
+    /// <summary>Makes an object at a world position and rotation.</summary>
+    public SceneObject CreateObject(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var o = CreateObject(name, parent);
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        return o;
+    }
+
+    /// <summary>
+    /// Copies a template and its subtree under <paramref name="parent"/> (or into the active scene).
+    /// Components are copied field by field; references into the copied subtree point at the
+    /// copies, references outside it are kept, events are not copied. The copies wake together
+    /// once the whole subtree exists.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var copy = TemplateCopier.Copy(this, template);
+        var targetScene = parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        copy.OwnerScene = targetScene;
+        if (parent != null) copy.Transform.SetParent(parent, worldPositionStays);
+        else targetScene.AddRoot(copy);
+        copy.IsUnborn = false;
+        if (copy.IsLive) WakeSubtree(copy);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(this, template);
+        var targetScene = parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        copy.OwnerScene = targetScene;
+        if (parent != null) copy.Transform.SetParent(parent, false);
+        else targetScene.AddRoot(copy);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        copy.IsUnborn = false;
+        if (copy.IsLive) WakeSubtree(copy);
+        return copy;
+    }
+
+    public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
+    {
+        var index = IndexOf(templateComponent);
+        var copy = Instantiate(templateComponent.SceneObject, parent);
+        return (T)copy.Components[index];
+    }
+
+    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var index = IndexOf(templateComponent);
+        var copy = Instantiate(templateComponent.SceneObject, position, rotation, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(Component c)
+    {
+        var list = c.SceneObject.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == c) return i;
+        throw new InvalidOperationException("The template component is not on its object.");
+    }
+
+    /// <summary>The first active object with the tag in any loaded scene, active scene first.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        var active = Scenes.ActiveScene;
+        var found = active?.FindWithTag(tag);
+        if (found != null) return found;
+        foreach (var s in Scenes.LoadedScenes)
+        {
+            if (s == active) continue;
+            found = s.FindWithTag(tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of the type in the loaded scenes (active objects only unless asked).</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in Scenes.LoadedScenes)
+            foreach (var root in s.RootObjects)
+                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var s in Scenes.LoadedScenes)
+            foreach (var root in s.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    /// <summary>Destroys the object and everything below it now: disable hooks first, then destroy hooks.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var subtree = new List<SceneObject>();
+        Collect(o, subtree);
+        if (o.IsLive)
+        {
+            foreach (var so in subtree)
+                foreach (var c in so.Components)
+                    Disable(c);
+        }
+        foreach (var so in subtree)
+        {
+            foreach (var c in so.Components)
+            {
+                if (c.IsDestroyed) continue;
+                c.MarkDestroyed();
+                Routines.StopAll(c);
+                Routines.StopCallsOf(c);
+                if (c.IsAwake)
+                {
+                    try { c.OnDestroyed(); }
+                    catch (Exception e) { ReportException(e, c); }
+                }
+            }
+            so.MarkDestroyed();
+            ObjectDestroyed?.Invoke(so);
+        }
+        o.OwnerSceneForRemoval()?.RemoveRoot(o);
+        o.Transform.DetachFromParentForDestroy();
+        anyDestroyed = true;
+    }
+
+    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public DelayedCall Destroy(SceneObject o, float delaySeconds) =>
+        Routines.Delay(null, delaySeconds, () => Destroy(o));
+
+    /// <summary>Removes one component from its object now.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.SceneObject.IsLive) Disable(c);
+        c.MarkDestroyed();
+        Routines.StopAll(c);
+        Routines.StopCallsOf(c);
+        if (c.IsAwake)
+        {
+            try { c.OnDestroyed(); }
+            catch (Exception e) { ReportException(e, c); }
+        }
+        c.SceneObject.Detach(c);
+        anyDestroyed = true;
+    }
+
+    internal void DestroyUnborn(SceneObject o)
+    {
+        var subtree = new List<SceneObject>();
+        Collect(o, subtree);
+        foreach (var so in subtree)
+        {
+            foreach (var c in so.Components) c.MarkDestroyed();
+            so.MarkDestroyed();
+        }
+        o.Transform.DetachFromParentForDestroy();
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.Children) Collect(child.SceneObject, into);
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.IsEnabledCalled) return;
+        c.IsEnabledCalled = false;
+        try { c.OnDisable(); }
+        catch (Exception e) { ReportException(e, c); }
+    }
+
+    // ---- waking ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        Awaken(c);
+        if (!c.IsDestroyed) Enable(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || !c.IsAwake) return;
+        if (c.Enabled) Enable(c);
+        else Disable(c);
+    }
+
+    internal void OnActiveInHierarchyChanged(SceneObject o, bool active)
+    {
+        if (active)
+        {
+            WakeSubtree(o);
+            return;
+        }
+        var subtree = new List<SceneObject>();
+        Collect(o, subtree);
+        foreach (var so in subtree)
+        {
+            Routines.StopAllOn(so);
+            foreach (var c in so.Components.ToArray()) Disable(c);
+        }
+    }
+
+    internal void WakeScene(Scenes.Scene scene)
+    {
+        var objects = new List<SceneObject>();
+        foreach (var root in scene.RootObjects.ToArray()) Collect(root, objects);
+        Wake(objects);
+    }
+
+    private void WakeSubtree(SceneObject o)
+    {
+        var objects = new List<SceneObject>();
+        Collect(o, objects);
+        Wake(objects);
+    }
+
+    // Everything is awake before anything is enabled, so enable hooks can reach their neighbours.
+    private void Wake(List<SceneObject> objects)
+    {
+        var components = new List<Component>();
+        foreach (var so in objects)
+            if (so.ActiveInHierarchy)
+                components.AddRange(so.Components);
+        foreach (var c in components)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Awaken(c);
+        foreach (var c in components)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Enable(c);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (!c.IsRegistered)
+        {
+            c.IsRegistered = true;
+            newComponents.Add(c);
+        }
+        if (c.IsAwake) return;
+        c.IsAwake = true;
+        try { c.Awake(); }
+        catch (Exception e) { ReportException(e, c); }
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.IsEnabledCalled || !c.Enabled || c.IsDestroyed) return;
+        c.IsEnabledCalled = true;
+        try { c.OnEnable(); }
+        catch (Exception e) { ReportException(e, c); }
+    }
+
+    // ---- quitting ----
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs the quit hooks of every live component, raises <see cref="Quitting"/>, destroys the
+    /// loaded scenes and raises <see cref="TornDown"/>. Safe to call more than once.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        ApplyPending();
+        foreach (var c in allLive.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            try { c.OnApplicationQuit(); }
+            catch (Exception e) { ReportException(e, c); }
+        }
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { ReportException(e, null); }
+        foreach (var s in Scenes.LoadedScenes.ToArray())
+            foreach (var root in s.RootObjects.ToArray())
+                Destroy(root);
+        IsShutDown = true;
+        try { TornDown?.Invoke(); }
+        catch (Exception e) { ReportException(e, null); }
+    }
+
+    /// <summary>An exception escaped a hook: log it and go on with the frame.</summary>
+    public void ReportException(Exception e, Component? where)
+    {
+        var place = where == null ? "engine" : where.ToString();
+        Log.Error($"{place}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+}
