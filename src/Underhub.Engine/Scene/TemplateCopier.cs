@@ -116,7 +116,7 @@ internal static class TemplateCopier
             copied = boxed;
             return true;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) != null)
+        if (type.Assembly != typeof(object).Assembly && type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) != null)
         {
             if (map.TryGetValue(value, out var already)) { copied = already; return true; }
             var clone = Activator.CreateInstance(type)!;
