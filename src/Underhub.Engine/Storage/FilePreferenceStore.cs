@@ -18,7 +18,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public const string TemporarySuffix = ".tmp";
     public const string UnreadableSuffix = ".unreadable";
 
-    private static readonly JsonWriterOptions FileWriterOptions = new()
+    private static readonly JsonWriterOptions fileWriterOptions = new()
     {
         Indented = true,
         // The values are themselves JSON; escaping every quote as \u0022 would make them unreadable.
@@ -155,7 +155,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private byte[] Encode()
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, FileWriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, fileWriterOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values)

@@ -12,8 +12,8 @@ internal sealed class RecordContract
 {
     // A memo of facts about types, identical for every world and safe to share between threads;
     // it holds no game or engine state.
-    private static readonly ConcurrentDictionary<Type, RecordContract> Known = new();
-    private static readonly Lock BuildGate = new();
+    private static readonly ConcurrentDictionary<Type, RecordContract> contracts = new();
+    private static readonly Lock buildGate = new();
 
     private RecordContract(Type type, RecordValueKind kind)
     {
@@ -38,12 +38,12 @@ internal sealed class RecordContract
 
     public static RecordContract For(Type type)
     {
-        if (Known.TryGetValue(type, out var known))
+        if (contracts.TryGetValue(type, out var known))
         {
             return known;
         }
 
-        lock (BuildGate)
+        lock (buildGate)
         {
             // Types that refer to themselves are met again while they are being built; they are
             // published only once complete so other threads never see a half-built contract.
@@ -51,7 +51,7 @@ internal sealed class RecordContract
             var contract = Build(type, building, owner: null);
             foreach (var (builtType, built) in building)
             {
-                Known.TryAdd(builtType, built);
+                contracts.TryAdd(builtType, built);
             }
 
             return contract;
@@ -73,7 +73,7 @@ internal sealed class RecordContract
 
     private static RecordContract Build(Type type, Dictionary<Type, RecordContract> building, FieldInfo? owner)
     {
-        if (Known.TryGetValue(type, out var known) || building.TryGetValue(type, out known))
+        if (contracts.TryGetValue(type, out var known) || building.TryGetValue(type, out known))
         {
             return known;
         }
