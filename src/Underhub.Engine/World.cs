@@ -29,7 +29,7 @@ public sealed partial class World
         Time = new FrameTime();
         WallClock = wallClock ?? new SystemWallClock();
         Random = new SeededRandom(seed);
-        Log = log ?? new Log();
+        Log = log ?? new Log(() => Time.FrameCount);
         Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);

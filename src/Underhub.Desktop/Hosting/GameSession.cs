@@ -1,0 +1,56 @@
+using Underhub.Engine;
+using Underhub.Engine.Logging;
+using Underhub.Engine.Storage;
+using Underhub.Engine.Timing;
+using Underhub.Game.Shell;
+
+namespace Underhub.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the data folder, the log and its sinks, the preference file, the world
+/// and its clock. Windowed and headless hosts share it; they only differ in how frames are paced
+/// and drawn.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string PreferenceFileName = "prefs.json";
+    public const string LogFileName = "underhub.log";
+
+    private readonly FileLogSink fileSink;
+
+    public GameSession(HostOptions options, IClock clock, bool simulatedWallClock)
+    {
+        DataDirectory = Engine.Storage.DataDirectory.Resolve(options.DataDir);
+        World? worldRef = null;
+        Log = new Log(() => worldRef?.Time.FrameCount ?? 0);
+        Log.AddSink(new ConsoleLogSink());
+        fileSink = new FileLogSink(Path.Combine(DataDirectory, LogFileName));
+        Log.AddSink(fileSink);
+
+        var seed = options.Seed ?? Environment.TickCount;
+        World = new World(clock, seed, null, Log);
+        worldRef = World;
+        if (simulatedWallClock) World.WallClock = new SimulatedWallClock(DateTime.Now, World.Time);
+
+        var store = new FilePreferenceStore(Path.Combine(DataDirectory, PreferenceFileName), Log);
+        World.Preferences = store;
+
+        Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
+        if (store.LoadProblem != null) Log.Warning(store.LoadProblem);
+        GameBoot.Start(World);
+    }
+
+    public string DataDirectory { get; }
+    public World World { get; }
+    public Log Log { get; }
+
+    /// <summary>Runs the quit steps (the level is closed, play time logged) and tears the world down.</summary>
+    public void Quit()
+    {
+        World.Shutdown();
+        World.Preferences.Flush();
+        Log.Info("Underhub stopped");
+    }
+
+    public void Dispose() => fileSink.Dispose();
+}

@@ -1,0 +1,8 @@
+using Underhub.Desktop.Hosting;
+
+namespace Underhub.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args, options => HeadlessHost.Run(options));
+}

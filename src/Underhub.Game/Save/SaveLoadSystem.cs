@@ -1,0 +1,126 @@
+using System.Collections;
+using Underhub.Engine.Scene;
+using Underhub.Engine.Storage;
+using Underhub.Game.Shell;
+
+namespace Underhub.Game.Save;
+
+/// <summary>
+/// Loads the saved record when created and writes it back. Writes are throttled: a request
+/// with no window open writes at once and opens a window of <see cref="saveDelay"/> seconds;
+/// requests inside the window are gathered into one more write at its end.
+/// </summary>
+public class SaveLoadSystem : Component
+{
+    public const string DataKey = "Data";
+
+    static SaveLoadSystem() => GameWorld.RegisterReset(() => instance = null);
+
+    private static SaveLoadSystem? instance;
+    public static SaveLoadSystem? Instance => instance;
+
+    /// <summary>Length in seconds of the throttle window after each write.</summary>
+    public float saveDelay = 1f;
+
+    private float delay;
+    private bool needSave;
+
+    public SaveLoadData? Data { get; private set; }
+
+    /// <summary>Where an unreadable record is kept and where a backup copy is looked for; set before the service wakes.</summary>
+    public SaveRecovery? Recovery;
+
+    /// <summary>Number of documents written so far (for diagnostics and tests).</summary>
+    public int WriteCount { get; private set; }
+
+    internal float Delay => delay;
+    internal bool NeedSave => needSave;
+
+    private IPreferenceStore Store => World.Preferences;
+
+    protected override void Awake()
+    {
+        instance ??= this;
+        Data = Load();
+    }
+
+    private SaveLoadData Load()
+    {
+        var text = Store.GetString(DataKey, "");
+        if (string.IsNullOrEmpty(text)) return new SaveLoadData();
+        if (TryRead(text, "the stored record", out var record)) return record;
+
+        var recovery = Recovery ?? SaveRecovery.For(Store);
+        var keptAt = recovery.KeepAside(text);
+        World.Log.Error($"The saved record could not be read; it was kept unchanged at {keptAt}.");
+        var backup = recovery.ReadBackupDocument(DataKey);
+        if (!string.IsNullOrEmpty(backup) && TryRead(backup, "the backup record", out var fromBackup))
+        {
+            World.Log.Warning("Progress was restored from the backup copy of the preference file.");
+            return fromBackup;
+        }
+        World.Log.Warning("Starting from a fresh record.");
+        return new SaveLoadData();
+    }
+
+    private bool TryRead(string text, string what, out SaveLoadData record)
+    {
+        try
+        {
+            record = RecordJson.Deserialize<SaveLoadData>(text);
+            return true;
+        }
+        catch (RecordFormatException e)
+        {
+            World.Log.Warning($"{what} is not readable: {e.Message}");
+            record = null!;
+            return false;
+        }
+    }
+
+    /// <summary>Throttled save request.</summary>
+    public void Save()
+    {
+        if (delay > 0) needSave = true;
+        else SaveData();
+    }
+
+    /// <summary>Writes the record now and opens a throttle window.</summary>
+    public void SaveData()
+    {
+        if (Data == null) return;
+        try
+        {
+            Store.SetString(DataKey, RecordJson.Serialize(Data));
+            WriteCount++;
+            needSave = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the request so the end of the window tries again; the record in memory is intact.
+            World.Log.Error($"The saved record could not be written: {e.Message}");
+            needSave = true;
+        }
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(SaveTimer());
+    }
+
+    private IEnumerator SaveTimer()
+    {
+        delay = saveDelay;
+        while (delay > 0)
+        {
+            yield return null;
+            delay -= World.Time.DeltaTime;
+        }
+        delay = 0;
+        if (needSave) SaveData();
+    }
+
+    /// <summary>Overwrites the stored document with a fresh record's.</summary>
+    internal void ClearStored() => Store.SetString(DataKey, RecordJson.Serialize(new SaveLoadData()));
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

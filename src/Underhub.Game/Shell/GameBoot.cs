@@ -1,0 +1,45 @@
+using Underhub.Engine;
+using Underhub.Engine.Scenes;
+using Underhub.Game.Save;
+
+namespace Underhub.Game.Shell;
+
+/// <summary>
+/// Builds the game in a world: registers the main scene and the level scenes, and loads the main
+/// scene. The host (window, headless run, test) owns the world and steps its frames.
+/// </summary>
+public static class GameBoot
+{
+    public const string MainSceneName = LevelManager.MainSceneName;
+
+    /// <summary>Registers the scenes and loads the main scene now.</summary>
+    public static Scene Start(World world, Action<World>? registerLevels = null)
+    {
+        GameWorld.Attach(world);
+        world.Scenes.Register(MainSceneName, BuildMainScene);
+        (registerLevels ?? RegisterBuiltInLevels)(world);
+        return world.Scenes.LoadNow(MainSceneName);
+    }
+
+    /// <summary>The levels made in code, until the level files replace them.</summary>
+    public static void RegisterBuiltInLevels(World world) =>
+        world.Scenes.Register("Level_1", scene =>
+        {
+            var mine = scene.CreateObject("Mine");
+            mine.Tag = GameC.GameSceneTag;
+            mine.AddComponent<MinimalMineScene>();
+        });
+
+    private static void BuildMainScene(Scene scene)
+    {
+        var save = scene.CreateObject("SaveLoadSystem");
+        save.AddComponent<SaveLoadSystem>();
+
+        var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        levels.MaxLevels = 1;
+        levels.LevelsRotationMode = LevelsRotationMode.Ring;
+
+        var game = scene.CreateObject("GameC").AddComponent<GameC>();
+        game.LevelManager = levels;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
+using Underhub.Game.Save;
+using Underhub.Game.Services;
+using Underhub.Game.UI;
+
+namespace Underhub.Game.Shell;
+
+/// <summary>
+/// The game controller: starts the game, loads the level scene of the saved level, starts the
+/// mine scene and the playing state, keeps level timing and counters, and owns the input lock
+/// that every blocking form and scripted sequence goes through.
+/// </summary>
+public class GameC : Component
+{
+    public const string GameSceneTag = "GameScene";
+
+    static GameC() => GameWorld.RegisterReset(() =>
+    {
+        instance = null;
+        InteractableChanged = null;
+    });
+
+    private static GameC? instance;
+    public static GameC? Instance => instance;
+
+    public GameSettings GameSettings = new();
+    public LevelManager? LevelManager;
+    public GameSceneBase? GameScene;
+
+    public event Action? OnInitComplite;
+    public event Action? OnQuit;
+    public event Action<int>? OnLevelStart;
+    public event Action<LevelResult>? OnLevelEnd;
+
+    /// <summary>When set, the state debug label is drawn every GUI pass.</summary>
+    public bool DebugState;
+
+    private DateTime startLevelTime;
+    private TimeSpan plaingTime;
+    private int inputLock;
+
+    /// <summary>Sets whether the game's gesture input is live; the touch input wires itself here.</summary>
+    public static event Action<bool>? InteractableChanged;
+
+    public bool IsLevelStarted { get; private set; }
+    public int InputLock => inputLock;
+    public TimeSpan PlayTime => plaingTime;
+
+    protected override void Awake()
+    {
+        instance ??= this;
+        DebugState = false;
+    }
+
+    protected override void Start()
+    {
+        World.Time.TargetFrameRate = 60;
+        plaingTime = TimeSpan.Zero;
+        AnalyticsHelper.Init();
+        MenuUI.Instance?.Init();
+        IsLevelStarted = false;
+        StartRoutine(ContinueNextFrame());
+        SLS.Data.Game.Level.OnValueChanged += OnLevelChanged;
+    }
+
+    private IEnumerator ContinueNextFrame()
+    {
+        yield return null;
+        OnInitComplite?.Invoke();
+        LoadLevel();
+    }
+
+    private void OnLevelChanged(int level) => World.Log.Info("Level Change " + level);
+
+    public void LoadLevel() => LevelManager?.LoadLevel(SLS.Data.Game.Level.Value, onLevelLoaded);
+
+    private void onLevelLoaded()
+    {
+        var menu = MenuUI.Instance;
+        menu?.levelUI?.Show();
+        menu?.activeSlashUI?.Hide();
+        IsLevelStarted = true;
+        AnalyticsHelper.StartLevel();
+        startLevelTime = World.WallClock.Now;
+        OnLevelStart?.Invoke(SLS.Data.Game.Level.Value);
+
+        GameScene = World.FindWithTag(GameSceneTag)?.GetComponent<GameSceneBase>();
+        if (GameScene == null) return;
+        GameScene.Init();
+        GameScene.StartScene();
+        State.Start<GamePlaingState>();
+    }
+
+    /// <summary>A room construction completed: reported like a completed level.</summary>
+    public void OpenBuild()
+    {
+        var now = World.WallClock.Now;
+        var elapsed = now - startLevelTime;
+        var seconds = elapsed.TotalSeconds;
+        plaingTime += elapsed;
+        startLevelTime = now;
+        MyDebug.LogBlue(string.Format("Open Build at {0}", elapsed.TotalMinutes));
+        GameScene?.GetLevelProgress();
+        SLS.Data.Game.OpenBuild.Value += 1;
+        SLS.Data.Game.TotalOpenBuild.Value += 1;
+        AnalyticsHelper.CompleteLevel((int)seconds);
+    }
+
+    public void LevelEnd(LevelResult playerWin)
+    {
+        IsLevelStarted = false;
+        var elapsed = World.WallClock.Now - startLevelTime;
+        plaingTime += elapsed;
+        var game = SLS.Data.Game;
+        MyDebug.LogBlue(string.Format("Finish Level {0} at {1}", game.Level.Value, elapsed.TotalMinutes));
+        var progress = GameScene != null && !GameScene.IsDestroyed ? GameScene.GetLevelProgress() : 0f;
+        var seconds = (int)elapsed.TotalSeconds;
+        switch (playerWin)
+        {
+            case LevelResult.Win:
+                AnalyticsHelper.CompleteLevel(seconds);
+                game.OpenBuild.Value = 0;
+                game.Level.Value += 1;
+                break;
+            case LevelResult.Lose:
+                AnalyticsHelper.FailLevel(seconds, progress);
+                break;
+            case LevelResult.Restart:
+                AnalyticsHelper.RestartLevel(seconds, progress);
+                break;
+        }
+        game.LevelCount.Value += 1;
+        OnLevelEnd?.Invoke(playerWin);
+    }
+
+    /// <summary>Releases (true) or takes (false) one input lock; releases are absorbed at zero.</summary>
+    public void GameInput(bool _active)
+    {
+        inputLock = _active ? Math.Max(0, inputLock - 1) : inputLock + 1;
+        InteractableChanged?.Invoke(inputLock == 0);
+        if (inputLock > 0) MyDebug.LogRed("GameInput");
+        else MyDebug.LogGreen("GameInput");
+    }
+
+    public void Continue() =>
+        State.Start<EndOfGame>(new Dictionary<string, object> { ["LevelResult"] = LevelResult.Lose });
+
+    public void Restart()
+    {
+        var seconds = (int)(World.WallClock.Now - startLevelTime).TotalSeconds;
+        var progress = (int)(GameScene != null && !GameScene.IsDestroyed ? GameScene.GetLevelProgress() : 0f);
+        AnalyticsHelper.RestartLevel(seconds, progress);
+        MenuUI.Instance?.TutorialBook?.ResetUncomplited();
+        State.Start<EndOfGame>(new Dictionary<string, object> { ["LevelResult"] = LevelResult.Restart });
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (IsLevelStarted) LevelEnd(LevelResult.Restart);
+        MyDebug.LogBlue(string.Format("Playtime  {0}", plaingTime.TotalMinutes));
+        OnQuit?.Invoke();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

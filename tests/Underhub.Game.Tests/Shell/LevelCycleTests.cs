@@ -1,0 +1,146 @@
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+
+namespace Underhub.Game.Tests.Shell;
+
+public class LevelCycleTests
+{
+    [Fact]
+    public void Start_up_loads_the_saved_level_and_enters_the_playing_state()
+    {
+        using var game = new GameFixture();
+        var initComplete = 0;
+        GameC.Instance!.OnInitComplite += () => initComplete++;
+        game.UntilPlaying();
+        Assert.Equal(1, initComplete);
+        Assert.True(GameC.Instance.IsLevelStarted);
+        Assert.NotNull(GameC.Instance.GameScene);
+        Assert.Contains("LevelManager - LoadLevel 1 as 1", game.Lines);
+        Assert.Contains("AppMetrica Start1 Count 1", game.Lines);
+        Assert.Equal(60, game.World.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Restart_from_the_level_form_reloads_the_same_level_with_two_restart_reports()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        game.Seconds(5);
+        GameC.Instance!.Restart();
+
+        Assert.IsType<EndOfGame>(State.CurState);
+        Assert.Equal(LevelResult.Restart, ((EndOfGame)State.CurState!).Result);
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+        Assert.Equal(2, SLS.Data.Game.LevelCount.Value);
+        Assert.Equal(2, game.Lines.Count(l => l.StartsWith("AppMetrica Finish 1 Count") && l.Contains(" restart 5 0")));
+
+        game.Frames(15);
+        Assert.IsType<GamePlaingState>(State.CurState);
+        Assert.Equal(2, game.Lines.Count(l => l == "LevelManager - LoadLevel 1 as 1"));
+        Assert.Contains("LevelManager - UnloadLevel 1", game.Lines);
+        Assert.Single(game.World.Scenes.LoadedScenes, s => s.Name == "Level_1");
+    }
+
+    [Fact]
+    public void Continue_on_the_win_form_raises_the_level_before_the_next_load()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        SLS.Data.Game.OpenBuild.Value = 2;
+        State.Start<FinishState>();
+        Assert.Equal(1, GameC.Instance!.InputLock);
+        game.Seconds(3.2);
+        var win = Assert.IsType<WinState>(State.CurState);
+        Assert.Equal(1, game.World.Haptics.PlayedCount);
+
+        win.NextState();
+        Assert.Equal(2, SLS.Data.Game.Level.Value);
+        Assert.Equal(0, SLS.Data.Game.OpenBuild.Value);
+        game.Frames(15);
+        Assert.Contains("LevelManager - LoadLevel 2 as 1", game.Lines);
+        Assert.IsType<GamePlaingState>(State.CurState);
+        Assert.Equal(0, GameC.Instance.InputLock); // the new mine scene released the finish lock
+    }
+
+    [Fact]
+    public void Quitting_while_the_win_form_is_up_keeps_the_win()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        State.Start<FinishState>();
+        game.Seconds(3.2);
+        Assert.IsType<WinState>(State.CurState);
+
+        game.World.Shutdown();
+
+        Assert.Equal(2, SaveLoadSystem.Instance?.Data?.Game.Level.Value ?? ReadStored(game).Game.Level.Value);
+        var stored = ReadStored(game);
+        Assert.Equal(2, stored.Game.Level.Value);
+        Assert.Equal(3, stored.Game.LevelCount.Value);
+    }
+
+    [Fact]
+    public void Quitting_during_play_ends_the_level_as_restart_before_the_playtime_line()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        var quit = 0;
+        GameC.Instance!.OnQuit += () => quit++;
+        game.World.Shutdown();
+        var lines = game.Lines.ToList();
+        var finish = lines.FindIndex(l => l.Contains("restart"));
+        var playtime = lines.FindIndex(l => l.Contains("Playtime  "));
+        Assert.InRange(finish, 0, playtime - 1);
+        Assert.Equal(1, quit);
+        Assert.Equal(2, ReadStored(game).Game.LevelCount.Value);
+    }
+
+    [Fact]
+    public void End_of_game_without_a_table_ends_as_a_win_and_with_an_empty_table_as_a_loss()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        State.Start<EndOfGame>();
+        Assert.Equal(2, SLS.Data.Game.Level.Value);
+        game.Frames(15);
+        State.Start<EndOfGame>(new Dictionary<string, object>());
+        Assert.Equal(LevelResult.Lose, ((EndOfGame)State.CurState!).Result);
+        Assert.Equal(2, SLS.Data.Game.Level.Value);
+    }
+
+    [Fact]
+    public void A_level_scene_without_a_mine_scene_starts_no_state()
+    {
+        using var game = new GameFixture(registerLevels: w => w.Scenes.Register("Level_1", s => s.CreateObject("empty")));
+        game.Frames(6);
+        Assert.True(GameC.Instance!.IsLevelStarted);
+        Assert.Null(GameC.Instance.GameScene);
+        Assert.Null(State.CurState);
+    }
+
+    [Fact]
+    public void Completed_constructions_count_per_level_and_in_total()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        SLS.Data.Game.TotalOpenBuild.Value = 7;
+        GameC.Instance!.OpenBuild();
+        GameC.Instance.OpenBuild();
+        Assert.Contains("AppMetrica Finish 2 Count 9 win 0 100", game.Lines);
+        GameC.Instance.LevelEnd(LevelResult.Win);
+        Assert.Equal(0, SLS.Data.Game.OpenBuild.Value);
+        Assert.Equal(9, SLS.Data.Game.TotalOpenBuild.Value);
+    }
+
+    [Fact]
+    public void A_change_of_the_saved_level_is_logged()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        SLS.Data.Game.Level.Value = 4;
+        Assert.Contains("Level Change 4", game.Lines);
+    }
+
+    private static SaveLoadData ReadStored(GameFixture game) =>
+        Underhub.Engine.Storage.RecordJson.Deserialize<SaveLoadData>(game.Store.GetString("Data"));
+}
