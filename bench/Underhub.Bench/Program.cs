@@ -5,6 +5,7 @@ using Underhub.Bench.Benchmarks;
 IBenchmark[] benchmarks =
 [
     new StoreBenchmark(),
+    new SaveBenchmark(),
 ];
 
 if (args is ["--list"])

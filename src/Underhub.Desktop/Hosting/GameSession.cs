@@ -32,7 +32,8 @@ public sealed class GameSession : IDisposable
         worldRef = World;
         if (simulatedWallClock) World.WallClock = new SimulatedWallClock(DateTime.Now, World.Time);
 
-        var store = new FilePreferenceStore(Path.Combine(DataDirectory, PreferenceFileName), Log);
+        Store = new FilePreferenceStore(Path.Combine(DataDirectory, PreferenceFileName), Log, writeBehind: true);
+        var store = Store;
         World.Preferences = store;
 
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
@@ -43,6 +44,7 @@ public sealed class GameSession : IDisposable
     public string DataDirectory { get; }
     public World World { get; }
     public Log Log { get; }
+    public FilePreferenceStore Store { get; }
 
     /// <summary>Runs the quit steps (the level is closed, play time logged) and tears the world down.</summary>
     public void Quit()
@@ -52,5 +54,9 @@ public sealed class GameSession : IDisposable
         Log.Info("Underhub stopped");
     }
 
-    public void Dispose() => fileSink.Dispose();
+    public void Dispose()
+    {
+        Store.Dispose();
+        fileSink.Dispose();
+    }
 }

@@ -11,8 +11,13 @@ namespace Underhub.Engine.Storage;
 /// over the old file, the folder flushed), and the previous file is kept beside it as a backup, so a
 /// process killed at any moment leaves a readable file or a readable backup.
 /// </summary>
-/// <remarks>Used from the main thread only.</remarks>
-public sealed class FilePreferenceStore : IPreferenceStore
+/// <remarks>
+/// Used from the main thread only. With write-behind on, the main thread only encodes the file and
+/// hands it to a writer thread, which writes the newest content the same atomic way; a forced flush
+/// to the disk costs about a millisecond here, far too much for a frame. <see cref="Flush"/> waits
+/// for the writer, so quitting never leaves a change behind.
+/// </remarks>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";
@@ -30,18 +35,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Log? log;
     private readonly string directoryPath;
     private bool writeOwed;
+    private readonly BackgroundWriter? background;
 
     // An unreadable main file must not become the backup: the backup may be the only good copy left.
     private bool mainFileIsGood;
 
     /// <param name="filePath">The preference file; its folder is created when missing.</param>
     /// <param name="log">Where load and write problems are reported.</param>
-    public FilePreferenceStore(string filePath, Log? log = null)
-        : this(filePath, log, SystemAtomicFileSystem.Instance)
+    /// <param name="writeBehind">Write on a background thread instead of inside the call.</param>
+    public FilePreferenceStore(string filePath, Log? log = null, bool writeBehind = false)
+        : this(filePath, log, SystemAtomicFileSystem.Instance, writeBehind)
     {
     }
 
-    internal FilePreferenceStore(string filePath, Log? log, IAtomicFileSystem files)
+    internal FilePreferenceStore(string filePath, Log? log, IAtomicFileSystem files, bool writeBehind = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
@@ -52,6 +59,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         this.log = log;
         CreateDirectory();
         Load();
+        if (writeBehind) background = new BackgroundWriter(this);
     }
 
     public string FilePath { get; }
@@ -70,7 +78,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public string? WriteProblem { get; private set; }
 
     /// <summary>Writes that reached the disk.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => writeCount;
+
+    private int writeCount;
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -105,15 +115,35 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Flush()
     {
+        background?.WaitUntilIdle();
         if (writeOwed)
         {
             Write();
+            background?.WaitUntilIdle();
         }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        background?.Dispose();
     }
 
     private void Write()
     {
         byte[] content = Encode();
+        if (background is null)
+        {
+            WriteContent(content);
+            return;
+        }
+
+        background.Post(content);
+    }
+
+    // Runs on the calling thread, or on the writer thread in write-behind mode (one at a time).
+    private void WriteContent(byte[] content)
+    {
         try
         {
             files.WriteDurably(TemporaryPath, content);
@@ -141,7 +171,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         writeOwed = false;
         WriteProblem = null;
         mainFileIsGood = true;
-        WriteCount++;
+        Interlocked.Increment(ref writeCount);
         try
         {
             files.FlushDirectory(directoryPath);
@@ -319,6 +349,92 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A stale temporary file is overwritten by the next write.
+        }
+    }
+
+    /// <summary>One thread that writes the newest posted content; older posts it has not reached yet are skipped.</summary>
+    private sealed class BackgroundWriter : IDisposable
+    {
+        private readonly FilePreferenceStore store;
+        private readonly Thread thread;
+        private readonly object gate = new();
+        private byte[]? pending;
+        private bool busy;
+        private bool stopping;
+
+        public BackgroundWriter(FilePreferenceStore store)
+        {
+            this.store = store;
+            thread = new Thread(Run) { IsBackground = true, Name = "preferences writer" };
+            thread.Start();
+        }
+
+        public void Post(byte[] content)
+        {
+            lock (gate)
+            {
+                pending = content;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        public void WaitUntilIdle()
+        {
+            lock (gate)
+            {
+                while (pending is not null || busy)
+                {
+                    Monitor.Wait(gate);
+                }
+            }
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                byte[] content;
+                lock (gate)
+                {
+                    while (pending is null && !stopping)
+                    {
+                        Monitor.Wait(gate);
+                    }
+
+                    if (pending is null)
+                    {
+                        return;
+                    }
+
+                    content = pending;
+                    pending = null;
+                    busy = true;
+                }
+
+                try
+                {
+                    store.WriteContent(content);
+                }
+                finally
+                {
+                    lock (gate)
+                    {
+                        busy = false;
+                        Monitor.PulseAll(gate);
+                    }
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.PulseAll(gate);
+            }
+
+            thread.Join();
         }
     }
 }

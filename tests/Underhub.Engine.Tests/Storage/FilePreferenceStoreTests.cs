@@ -48,6 +48,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Write_behind_stores_the_newest_value_by_the_time_flush_returns()
+    {
+        using (var store = new FilePreferenceStore(PrefsPath, log, disk, writeBehind: true))
+        {
+            for (var i = 0; i < 50; i++) store.SetString("Data", "v" + i);
+            store.Flush();
+            Assert.Equal("v49", new FilePreferenceStore(PrefsPath).GetString("Data"));
+            Assert.InRange(store.WriteCount, 1, 50);
+            store.SetString("Data", "last");
+        }
+
+        // Disposing flushes too: a quit never leaves a change behind.
+        Assert.Equal("last", new FilePreferenceStore(PrefsPath).GetString("Data"));
+    }
+
+    [Fact]
     public void Deleting_a_key_is_written_and_deleting_a_missing_one_is_not()
     {
         var store = Open();
