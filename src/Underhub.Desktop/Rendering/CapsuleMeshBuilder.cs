@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace Underhub.Desktop.Rendering;
+
+/// <summary>
+/// Builds the unit capsule (1 across, 2 tall) as one mesh, so a capsule costs one instanced draw
+/// instead of a cylinder and two spheres. Two hemispheres of latitude rings, pushed apart by the
+/// straight middle; the rings at the two equators share their horizontal normals, which makes the
+/// middle a smooth cylinder side.
+/// </summary>
+internal static class CapsuleMeshBuilder
+{
+    private const float Radius = 0.5f;
+    private const float HalfStraight = 0.5f;
+
+    public static unsafe Mesh Build(int slices, int ringsPerCap)
+    {
+        int columns = slices + 1;
+        int rows = 2 * (ringsPerCap + 1);
+        var mesh = new Mesh(rows * columns, 2 * slices * (rows - 1));
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+
+        int vertex = 0;
+        for (int row = 0; row < rows; row++)
+        {
+            bool upperCap = row <= ringsPerCap;
+            int ring = upperCap ? row : row - 1;
+            // Latitude from the top pole (0) to the bottom pole (pi); the equator appears twice.
+            float latitude = MathF.PI * ring / (2 * ringsPerCap);
+            float ringRadius = MathF.Sin(latitude);
+            float ringHeight = MathF.Cos(latitude);
+            float centreY = upperCap ? HalfStraight : -HalfStraight;
+            for (int column = 0; column < columns; column++)
+            {
+                float longitude = 2 * MathF.PI * column / slices;
+                float normalX = ringRadius * MathF.Sin(longitude);
+                float normalZ = ringRadius * MathF.Cos(longitude);
+                mesh.Vertices[vertex * 3] = Radius * normalX;
+                mesh.Vertices[(vertex * 3) + 1] = centreY + (Radius * ringHeight);
+                mesh.Vertices[(vertex * 3) + 2] = Radius * normalZ;
+                mesh.Normals[vertex * 3] = normalX;
+                mesh.Normals[(vertex * 3) + 1] = ringHeight;
+                mesh.Normals[(vertex * 3) + 2] = normalZ;
+                mesh.TexCoords[vertex * 2] = (float)column / slices;
+                mesh.TexCoords[(vertex * 2) + 1] = (float)row / (rows - 1);
+                vertex++;
+            }
+        }
+
+        int index = 0;
+        for (int row = 0; row < rows - 1; row++)
+        {
+            for (int column = 0; column < slices; column++)
+            {
+                // Counter-clockwise seen from outside: columns run to the viewer's right, rows down.
+                var topLeft = (ushort)((row * columns) + column);
+                var bottomLeft = (ushort)(topLeft + columns);
+                mesh.Indices[index++] = topLeft;
+                mesh.Indices[index++] = bottomLeft;
+                mesh.Indices[index++] = (ushort)(bottomLeft + 1);
+                mesh.Indices[index++] = topLeft;
+                mesh.Indices[index++] = (ushort)(bottomLeft + 1);
+                mesh.Indices[index++] = (ushort)(topLeft + 1);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Underhub.Desktop.Rendering;
+
+/// <summary>
+/// The UI's typeface: a bold system sans found through fontconfig, rasterised once at a large size
+/// and filtered so it scales down smoothly; Raylib's own pixel font when there is none. Create after
+/// the window is open; dispose before it closes.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int RasterSizePixels = 48;
+
+    private readonly Utf8TextBuffer utf8 = new();
+    private bool disposed;
+
+    public FontLibrary(string pattern = "sans:bold")
+    {
+        FontPath = SystemFontLocator.Find(pattern);
+        if (FontPath is not null)
+        {
+            var codepoints = UiCodepoints();
+            var loaded = Raylib.LoadFontEx(FontPath, RasterSizePixels, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Font = loaded;
+                IsSystemFont = true;
+                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                return;
+            }
+
+            // LoadFontEx hands back the default font when the file will not parse; that one is
+            // Raylib's to unload, so keep it without claiming it.
+            FontPath = null;
+        }
+
+        Font = Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The TrueType file in use, or null when Raylib's default font is drawn.</summary>
+    public string? FontPath { get; }
+
+    public bool IsSystemFont { get; }
+
+    /// <summary>Size of <paramref name="text"/> at <paramref name="sizePixels"/> (line height).</summary>
+    public unsafe Vector2 MeasureText(ReadOnlySpan<char> text, float sizePixels)
+    {
+        fixed (byte* encoded = utf8.Encode(text))
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)encoded, sizePixels, SpacingFor(sizePixels));
+        }
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="position"/>.</summary>
+    public unsafe void DrawText(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color)
+    {
+        fixed (byte* encoded = utf8.Encode(text))
+        {
+            Raylib.DrawTextEx(Font, (sbyte*)encoded, position, sizePixels, SpacingFor(sizePixels), color);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (IsSystemFont)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    /// <summary>
+    /// The pixel font has no spacing of its own, so it gets Raylib's usual tenth of the size;
+    /// TrueType glyphs carry their advance already.
+    /// </summary>
+    private float SpacingFor(float sizePixels) => IsSystemFont ? 0f : sizePixels / 10f;
+
+    /// <summary>Printable ASCII and Latin-1, plus the punctuation labels use (dashes, ellipsis, ×).</summary>
+    private static int[] UiCodepoints()
+    {
+        var codepoints = new List<int>();
+        for (int codepoint = 32; codepoint <= 126; codepoint++)
+        {
+            codepoints.Add(codepoint);
+        }
+
+        for (int codepoint = 160; codepoint <= 255; codepoint++)
+        {
+            codepoints.Add(codepoint);
+        }
+
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212]);
+        return [.. codepoints];
+    }
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Underhub.Desktop.Rendering;
+
+/// <summary>
+/// Paints each icon with Raylib's 2D shapes, sticker style: bold dark outline, flat cheerful fills.
+/// Icons are laid out on a 100×100 grid (y down) that is mapped into one atlas cell, with a margin
+/// so mipmapping never bleeds a neighbour in. Only opaque colours are used: translucent ones
+/// would punch holes in the atlas's alpha.
+/// </summary>
+internal sealed class IconPainter
+{
+    private const float OutlineWidth = 4.5f;
+    private const float MarginFraction = 0.06f;
+
+    private static readonly Color Ink = new(58, 40, 30, 255);
+    private static readonly Color White = new(250, 248, 242, 255);
+    private static readonly Color Gold = new(248, 192, 58, 255);
+    private static readonly Color GoldDeep = new(222, 146, 32, 255);
+    private static readonly Color GoldLight = new(255, 232, 140, 255);
+    private static readonly Color Wood = new(176, 114, 70, 255);
+    private static readonly Color WoodDeep = new(138, 86, 52, 255);
+    private static readonly Color Cream = new(244, 236, 220, 255);
+    private static readonly Color Blanket = new(92, 142, 216, 255);
+    private static readonly Color Porcelain = new(236, 242, 248, 255);
+    private static readonly Color PorcelainShade = new(196, 214, 232, 255);
+    private static readonly Color Steel = new(160, 166, 180, 255);
+    private static readonly Color Weight = new(214, 74, 64, 255);
+    private static readonly Color WeightDeep = new(168, 52, 48, 255);
+    private static readonly Color PlateRim = new(226, 220, 206, 255);
+    private static readonly Color Stew = new(234, 138, 60, 255);
+    private static readonly Color Mug = new(70, 168, 186, 255);
+    private static readonly Color Coffee = new(120, 72, 40, 255);
+    private static readonly Color Steam = new(226, 228, 236, 255);
+    private static readonly Color GearGrey = new(150, 160, 178, 255);
+    private static readonly Color GearHub = new(226, 230, 238, 255);
+    private static readonly Color Speaker = new(96, 116, 156, 255);
+    private static readonly Color Note = new(150, 100, 212, 255);
+    private static readonly Color Phone = new(72, 80, 100, 255);
+    private static readonly Color PhoneScreen = new(150, 204, 242, 255);
+    private static readonly Color Buzz = new(244, 162, 60, 255);
+    private static readonly Color InfoBlue = new(66, 128, 222, 255);
+    private static readonly Color CloseRed = new(226, 74, 64, 255);
+    private static readonly Color PlusGreen = new(96, 184, 84, 255);
+    private static readonly Color DoneGreen = new(50, 166, 116, 255);
+
+    private Vector2 origin;
+    private float unit;
+
+    public void Paint(IconKind kind, Rectangle cell)
+    {
+        float margin = cell.Width * MarginFraction;
+        origin = new Vector2(cell.X + margin, cell.Y + margin);
+        unit = (cell.Width - (2 * margin)) / 100f;
+
+        switch (kind)
+        {
+            case IconKind.Coin: PaintCoin(); break;
+            case IconKind.Sleep: PaintSleep(); break;
+            case IconKind.Toilet: PaintToilet(); break;
+            case IconKind.Workout: PaintWorkout(); break;
+            case IconKind.Food: PaintFood(); break;
+            case IconKind.Drink: PaintDrink(); break;
+            case IconKind.Settings: PaintSettings(); break;
+            case IconKind.Sound: PaintSound(); break;
+            case IconKind.Music: PaintMusic(); break;
+            case IconKind.Vibration: PaintVibration(); break;
+            case IconKind.About: PaintAbout(); break;
+            case IconKind.Close: PaintBadgeWithStrokes(CloseRed, [new(33, 33), new(67, 67)], [new(67, 33), new(33, 67)]); break;
+            case IconKind.Plus: PaintBadgeWithStrokes(PlusGreen, [new(50, 27), new(50, 73)], [new(27, 50), new(73, 50)]); break;
+            case IconKind.Done: PaintBadgeWithStrokes(DoneGreen, (Vector2[])[new(27, 52), new(43, 68), new(74, 34)]); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
+        }
+    }
+
+    private void PaintCoin()
+    {
+        OutlinedCircle(50, 50, 42, Gold);
+        Disc(50, 50, 31, GoldDeep);
+        Disc(50, 50, 27, Gold);
+        Star(50, 51, 17, 7.5f, GoldDeep);
+        // A glint on the rim, towards the upper left, where the lamp is.
+        Raylib.DrawRing(At(50, 50), Size(34), Size(38), 200, 250, 24, GoldLight);
+    }
+
+    private void PaintSleep()
+    {
+        OutlinedRoundedBox(10, 34, 12, 54, 3, Wood);
+        OutlinedRoundedBox(80, 56, 10, 32, 3, Wood);
+        OutlinedRoundedBox(14, 62, 74, 16, 3, WoodDeep);
+        OutlinedRoundedBox(20, 52, 64, 14, 5, Cream);
+        OutlinedRoundedBox(24, 43, 22, 13, 6, White);
+        OutlinedRoundedBox(44, 47, 42, 18, 6, Blanket);
+        OutlinedPolyline(Steam, 5, new Vector2(56, 12), new Vector2(70, 12), new Vector2(56, 26), new Vector2(70, 26));
+        OutlinedPolyline(Steam, 4, new Vector2(76, 4), new Vector2(86, 4), new Vector2(76, 14), new Vector2(86, 14));
+    }
+
+    private void PaintToilet()
+    {
+        OutlinedRoundedBox(16, 10, 28, 40, 4, Porcelain);
+        OutlinedRoundedBox(20, 16, 10, 5, 2, PorcelainShade);
+        OutlinedRoundedBox(46, 70, 26, 20, 3, PorcelainShade);
+        OutlinedRoundedBox(30, 48, 56, 30, 14, Porcelain);
+        OutlinedRoundedBox(28, 44, 62, 10, 5, PorcelainShade);
+    }
+
+    private void PaintWorkout()
+    {
+        OutlinedRoundedBox(8, 45, 84, 10, 5, Steel);
+        OutlinedRoundedBox(22, 24, 14, 52, 4, Weight);
+        OutlinedRoundedBox(64, 24, 14, 52, 4, Weight);
+        OutlinedRoundedBox(12, 32, 10, 36, 3, WeightDeep);
+        OutlinedRoundedBox(78, 32, 10, 36, 3, WeightDeep);
+    }
+
+    private void PaintFood()
+    {
+        OutlinedCircle(50, 52, 31, White);
+        Disc(50, 52, 22, PlateRim);
+        Disc(50, 52, 19, White);
+        OutlinedCircle(50, 52, 12, Stew);
+
+        // Fork on the left, knife on the right: silhouettes first, then their fills.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            Color color = outline ? Ink : Steel;
+            float grow = outline ? 2 * OutlineWidth : 0;
+            foreach (float tineX in (ReadOnlySpan<float>)[5f, 9.5f, 14f])
+            {
+                Stroke(new Vector2(tineX, 14), new Vector2(tineX, 32), 3 + grow, color);
+            }
+
+            Stroke(new Vector2(5, 32), new Vector2(14, 32), 4 + grow, color);
+            Stroke(new Vector2(9.5f, 32), new Vector2(9.5f, 88), 6 + grow, color);
+            Stroke(new Vector2(91, 14), new Vector2(91, 50), 9 + grow, color);
+            Stroke(new Vector2(91, 50), new Vector2(91, 88), 6 + grow, color);
+        }
+    }
+
+    private void PaintDrink()
+    {
+        Raylib.DrawRing(At(66, 60), Size(9 - OutlineWidth), Size(17 + OutlineWidth), -95, 95, 24, Ink);
+        Raylib.DrawRing(At(66, 60), Size(9), Size(17), -90, 90, 24, Mug);
+        OutlinedRoundedBox(20, 34, 46, 52, 9, Mug);
+        Raylib.DrawEllipse((int)At(43, 40).X, (int)At(43, 40).Y, Size(18), Size(4), Coffee);
+        OutlinedPolyline(Steam, 3.5f, new Vector2(34, 28), new Vector2(30, 20), new Vector2(34, 12), new Vector2(30, 4));
+        OutlinedPolyline(Steam, 3.5f, new Vector2(50, 28), new Vector2(46, 20), new Vector2(50, 12), new Vector2(46, 4));
+    }
+
+    private void PaintSettings()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            float grow = outline ? OutlineWidth : 0;
+            Color color = outline ? Ink : GearGrey;
+            for (int tooth = 0; tooth < 4; tooth++)
+            {
+                float width = Size(15 + (2 * grow));
+                float length = Size(86 + (2 * grow));
+                var centre = At(50, 50);
+                Raylib.DrawRectanglePro(
+                    new Rectangle(centre.X, centre.Y, width, length),
+                    new Vector2(width / 2, length / 2),
+                    22.5f + (45 * tooth),
+                    color);
+            }
+
+            Raylib.DrawCircleV(At(50, 50), Size(33 + grow), color);
+        }
+
+        OutlinedCircle(50, 50, 13, GearHub);
+    }
+
+    private void PaintSound()
+    {
+        OutlinedPolygon(Speaker, new(12, 38), new(30, 38), new(30, 62), new(12, 62));
+        OutlinedPolygon(Speaker, new(28, 38), new(50, 18), new(50, 82), new(28, 62));
+        Arc(50, 50, 20, 26, 45, Speaker);
+        Arc(50, 50, 34, 40, 50, Speaker);
+    }
+
+    private void PaintMusic()
+    {
+        Vector2[] beam = [new(38, 18), new(84, 8), new(84, 22), new(38, 32)];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            float grow = outline ? OutlineWidth : 0;
+            Color color = outline ? Ink : Note;
+            Ellipse(28, 78, 13 + grow, 10 + grow, color);
+            Ellipse(74, 70, 13 + grow, 10 + grow, color);
+            Stroke(new Vector2(38, 78), new Vector2(38, 22), 7 + (2 * grow), color);
+            Stroke(new Vector2(84, 70), new Vector2(84, 12), 7 + (2 * grow), color);
+            if (outline)
+            {
+                PolygonEdges(beam, 2 * OutlineWidth, Ink);
+            }
+
+            Polygon(beam, color);
+        }
+    }
+
+    private void PaintVibration()
+    {
+        OutlinedPolyline(Buzz, 5, new Vector2(22, 30), new Vector2(13, 40), new Vector2(22, 50), new Vector2(13, 60), new Vector2(22, 70));
+        OutlinedPolyline(Buzz, 5, new Vector2(78, 30), new Vector2(87, 40), new Vector2(78, 50), new Vector2(87, 60), new Vector2(78, 70));
+        OutlinedRoundedBox(32, 12, 36, 76, 7, Phone);
+        OutlinedRoundedBox(37, 21, 26, 52, 2, PhoneScreen);
+        Disc(50, 80, 3, PhoneScreen);
+    }
+
+    private void PaintAbout()
+    {
+        OutlinedCircle(50, 50, 42, InfoBlue);
+        Disc(50, 28, 7.5f, White);
+        RoundedBox(43, 41, 14, 36, 4, White);
+        RoundedBox(37, 70, 26, 7, 3, White);
+        RoundedBox(37, 41, 14, 7, 3, White);
+    }
+
+    private void PaintBadgeWithStrokes(Color badge, params Vector2[][] strokes)
+    {
+        OutlinedCircle(50, 50, 42, badge);
+        foreach (var stroke in strokes)
+        {
+            for (int point = 1; point < stroke.Length; point++)
+            {
+                Stroke(stroke[point - 1], stroke[point], 12, White);
+            }
+        }
+    }
+
+    private Vector2 At(float x, float y) => origin + (new Vector2(x, y) * unit);
+
+    private Vector2 At(Vector2 grid) => At(grid.X, grid.Y);
+
+    private float Size(float gridLength) => gridLength * unit;
+
+    private void Disc(float x, float y, float radius, Color color) => Raylib.DrawCircleV(At(x, y), Size(radius), color);
+
+    private void OutlinedCircle(float x, float y, float radius, Color fill)
+    {
+        Disc(x, y, radius + OutlineWidth, Ink);
+        Disc(x, y, radius, fill);
+    }
+
+    private void Ellipse(float x, float y, float radiusX, float radiusY, Color color)
+    {
+        var centre = At(x, y);
+        Raylib.DrawEllipse((int)centre.X, (int)centre.Y, Size(radiusX), Size(radiusY), color);
+    }
+
+    private void RoundedBox(float x, float y, float width, float height, float cornerRadius, Color color)
+    {
+        var corner = At(x, y);
+        var rectangle = new Rectangle(corner.X, corner.Y, Size(width), Size(height));
+        float roundness = Math.Clamp(2 * cornerRadius / MathF.Min(width, height), 0f, 1f);
+        Raylib.DrawRectangleRounded(rectangle, roundness, 12, color);
+    }
+
+    private void OutlinedRoundedBox(float x, float y, float width, float height, float cornerRadius, Color fill)
+    {
+        RoundedBox(x - OutlineWidth, y - OutlineWidth, width + (2 * OutlineWidth), height + (2 * OutlineWidth), cornerRadius + OutlineWidth, Ink);
+        RoundedBox(x, y, width, height, cornerRadius, fill);
+    }
+
+    /// <summary>A thick line with round ends, width in grid units.</summary>
+    private void Stroke(Vector2 from, Vector2 to, float width, Color color)
+    {
+        Raylib.DrawLineEx(At(from), At(to), Size(width), color);
+        Raylib.DrawCircleV(At(from), Size(width / 2), color);
+        Raylib.DrawCircleV(At(to), Size(width / 2), color);
+    }
+
+    private void OutlinedPolyline(Color fill, float width, params Vector2[] points)
+    {
+        for (int point = 1; point < points.Length; point++)
+        {
+            Stroke(points[point - 1], points[point], width + (2 * OutlineWidth), Ink);
+        }
+
+        for (int point = 1; point < points.Length; point++)
+        {
+            Stroke(points[point - 1], points[point], width, fill);
+        }
+    }
+
+    private void Arc(float x, float y, float innerRadius, float outerRadius, float halfAngleDegrees, Color fill)
+    {
+        var centre = At(x, y);
+        float capRadius = (outerRadius - innerRadius) / 2;
+        float middleRadius = innerRadius + capRadius;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float grow = pass == 0 ? OutlineWidth : 0;
+            Color color = pass == 0 ? Ink : fill;
+            Raylib.DrawRing(centre, Size(innerRadius - grow), Size(outerRadius + grow), -halfAngleDegrees, halfAngleDegrees, 24, color);
+            foreach (float end in (ReadOnlySpan<float>)[-halfAngleDegrees, halfAngleDegrees])
+            {
+                float radians = end * MathF.PI / 180f;
+                var capCentre = new Vector2(x + (middleRadius * MathF.Cos(radians)), y + (middleRadius * MathF.Sin(radians)));
+                Disc(capCentre.X, capCentre.Y, capRadius + grow, color);
+            }
+        }
+    }
+
+    private void Star(float x, float y, float outerRadius, float innerRadius, Color color)
+    {
+        Span<Vector2> rim = stackalloc Vector2[10];
+        for (int corner = 0; corner < rim.Length; corner++)
+        {
+            float angle = (-MathF.PI / 2) + (corner * MathF.PI / 5);
+            float radius = corner % 2 == 0 ? outerRadius : innerRadius;
+            rim[corner] = new Vector2(x + (radius * MathF.Cos(angle)), y + (radius * MathF.Sin(angle)));
+        }
+
+        var centre = new Vector2(x, y);
+        for (int corner = 0; corner < rim.Length; corner++)
+        {
+            Triangle(centre, rim[corner], rim[(corner + 1) % rim.Length], color);
+        }
+    }
+
+    private void OutlinedPolygon(Color fill, params Vector2[] points)
+    {
+        PolygonEdges(points, 2 * OutlineWidth, Ink);
+        Polygon(points, fill);
+    }
+
+    private void PolygonEdges(Vector2[] points, float width, Color color)
+    {
+        for (int point = 0; point < points.Length; point++)
+        {
+            Stroke(points[point], points[(point + 1) % points.Length], width, color);
+        }
+    }
+
+    /// <summary>A convex polygon as a fan from its first corner.</summary>
+    private void Polygon(Vector2[] points, Color color)
+    {
+        for (int point = 2; point < points.Length; point++)
+        {
+            Triangle(points[0], points[point - 1], points[point], color);
+        }
+    }
+
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var first = At(a);
+        var second = At(b);
+        var third = At(c);
+        // Raylib culls 2D triangles wound the wrong way; on a y-down screen its front face has a
+        // negative cross product, so swap two corners when needed instead of trusting the caller.
+        float cross = ((second.X - first.X) * (third.Y - first.Y)) - ((second.Y - first.Y) * (third.X - first.X));
+        if (cross > 0)
+        {
+            (second, third) = (third, second);
+        }
+
+        Raylib.DrawTriangle(first, second, third, color);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Underhub.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every shape is drawn with: instanced world matrix and colour per instance, a soft
+/// wrapped directional light over a two-tone ambient, and fog by distance from the camera.
+/// </summary>
+internal sealed class LitShapeShader : IDisposable
+{
+    // Explicit attribute slots: Raylib binds position to 0 and normal to 2 for every mesh it
+    // uploads, the instance matrix takes four slots and the colour one more. Fixing them means the
+    // per-instance colour buffer can be wired into each mesh's vertex array once.
+    public const uint InstanceTransformLocation = 8;
+    public const uint InstanceColorLocation = 12;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
+
+        uniform mat4 mvp;
+        uniform vec3 viewPosition;
+
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragDistance;
+
+        void main()
+        {
+            vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
+            // Inverse transpose keeps normals right on boxes scaled unevenly (floors, walls).
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = instanceColor;
+            fragDistance = distance(worldPosition.xyz, viewPosition);
+            gl_Position = mvp * worldPosition;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragDistance;
+
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientAbove;
+        uniform vec3 ambientBelow;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 normal = normalize(fragNormal);
+            // Wrapped diffuse: faces turned away from the lamp still get a little of it, so the
+            // shading stays soft instead of cutting to black.
+            float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * wrapped * 0.75);
+            float fog = smoothstep(fogRange.x, fogRange.y, fragDistance);
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    private readonly int viewPositionLocation;
+    private readonly int lightDirectionLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientAboveLocation;
+    private readonly int ambientBelowLocation;
+    private readonly int fogColorLocation;
+    private readonly int fogRangeLocation;
+    private bool disposed;
+
+    public LitShapeShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            // Raylib quietly hands back its default shader when ours fails; drawing with it would
+            // show nothing, so say what happened instead.
+            throw new InvalidOperationException(
+                "The lit shape shader did not compile or link (see the Raylib log above). "
+                + "The renderer needs OpenGL 3.3 with GLSL 330.");
+        }
+
+        unsafe
+        {
+            // DrawMeshInstanced feeds the instance matrices to the attribute in the model slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceTransformLocation;
+        }
+
+        viewPositionLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
+        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientAboveLocation = Raylib.GetShaderLocation(Shader, "ambientAbove");
+        ambientBelowLocation = Raylib.GetShaderLocation(Shader, "ambientBelow");
+        fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRangeLocation = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetLighting(in ShapeLighting lighting)
+    {
+        SetVector3(lightDirectionLocation, Vector3.Normalize(WorldToRaylib.Direction(lighting.LightDirectionWorld)));
+        SetVector3(lightColorLocation, lighting.LightColor);
+        SetVector3(ambientAboveLocation, lighting.AmbientAbove);
+        SetVector3(ambientBelowLocation, lighting.AmbientBelow);
+        SetVector3(fogColorLocation, lighting.FogColor);
+        Raylib.SetShaderValue(Shader, fogRangeLocation, new Vector2(lighting.FogStartDistance, lighting.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The camera position in Raylib space, for the fog distance.</summary>
+    public void SetViewPosition(Vector3 raylibPosition) => SetVector3(viewPositionLocation, raylibPosition);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Raylib.UnloadShader(Shader);
+    }
+
+    private void SetVector3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}
