@@ -23,11 +23,10 @@ internal sealed class LitShapeShader : IDisposable
         layout(location = 12) in vec4 instanceColor;
 
         uniform mat4 mvp;
-        uniform vec3 viewPosition;
 
+        out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out float fragDistance;
 
         void main()
         {
@@ -35,17 +34,18 @@ internal sealed class LitShapeShader : IDisposable
             // Inverse transpose keeps normals right on boxes scaled unevenly (floors, walls).
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = instanceColor;
-            fragDistance = distance(worldPosition.xyz, viewPosition);
+            fragPosition = worldPosition.xyz;
             gl_Position = mvp * worldPosition;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
+        in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in float fragDistance;
 
+        uniform vec3 viewPosition;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientAbove;
@@ -63,7 +63,8 @@ internal sealed class LitShapeShader : IDisposable
             float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
             vec3 lit = fragColor.rgb * (ambient + lightColor * wrapped * 0.75);
-            float fog = smoothstep(fogRange.x, fogRange.y, fragDistance);
+            // Per fragment, not per vertex: a floor is two triangles whose corners are far away.
+            float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
         }
         """;

@@ -27,8 +27,8 @@ public readonly record struct ShapeLighting(
         AmbientAbove: new Vector3(0.46f, 0.42f, 0.40f),
         AmbientBelow: new Vector3(0.26f, 0.20f, 0.17f),
         FogColor: new Vector3(0.16f, 0.12f, 0.10f),
-        FogStartDistance: 30f,
-        FogEndDistance: 90f);
+        FogStartDistance: 22f,
+        FogEndDistance: 60f);
 
     /// <summary>Fog off: both distances far beyond any scene.</summary>
     public ShapeLighting WithoutFog() => this with { FogStartDistance = 1e6f, FogEndDistance = 2e6f };
