@@ -31,7 +31,7 @@ public sealed class RenderingSmokeTests
         {
             var report = RenderingDemo.Run(new RenderingDemoOptions(SceneFrames: 90, BareFrames: 30, ScreenshotPath: screenshot));
             output.WriteLine(
-                $"scene median {report.SceneMedianFrameMs:F2} ms, bare median {report.BareMedianFrameMs:F2} ms, "
+                $"scene median {report.SceneMedianFrameMs:F2} ms (p95 {report.SceneP95FrameMs:F2}), bare median {report.BareMedianFrameMs:F2} ms (p95 {report.BareP95FrameMs:F2}), "
                 + $"{report.ShapesPerFrame} shapes, {report.AllocatedBytesPerSceneFrame:F1} B allocated per frame, "
                 + $"system font {report.UsesSystemFont}");
 

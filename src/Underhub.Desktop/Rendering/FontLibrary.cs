@@ -71,6 +71,12 @@ public sealed class FontLibrary : IDisposable
         }
 
         disposed = true;
+        if (!Raylib.IsWindowReady())
+        {
+            // Closed too early: the GL context and everything in it went with the window, and
+            // unloading into it now would crash. Only happens at shutdown, so nothing is lost.
+            return;
+        }
         if (IsSystemFont)
         {
             Raylib.UnloadFont(Font);

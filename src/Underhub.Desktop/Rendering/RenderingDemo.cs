@@ -9,10 +9,15 @@ namespace Underhub.Desktop.Rendering;
 /// <param name="BareFrames">Frames of clear-and-present only, drawn first, as a baseline.</param>
 public sealed record RenderingDemoOptions(int SceneFrames, int BareFrames, string ScreenshotPath);
 
-/// <summary>Frame-to-frame medians in milliseconds, and managed allocation per scene frame.</summary>
+/// <summary>
+/// Frame-to-frame times in milliseconds (median and 95th percentile), and managed allocation per
+/// scene frame after warm-up.
+/// </summary>
 public sealed record RenderingDemoReport(
     double SceneMedianFrameMs,
+    double SceneP95FrameMs,
     double BareMedianFrameMs,
+    double BareP95FrameMs,
     double AllocatedBytesPerSceneFrame,
     int ShapesPerFrame,
     bool UsesSystemFont,
@@ -82,7 +87,7 @@ public static class RenderingDemo
             using var fonts = new FontLibrary();
             var painter = new UiPainter(fonts);
 
-            double bareMedian = options.BareFrames > 1 ? MeasureBareFrames(options.BareFrames) : 0;
+            var bareTimes = MeasureBareFrames(options.BareFrames);
             var sceneTimes = new double[options.SceneFrames - 1];
             var labelText = new char[32];
             long previous = 0;
@@ -121,8 +126,10 @@ public static class RenderingDemo
 
             long allocated = allocatedAfter - allocatedBefore;
             return new RenderingDemoReport(
-                SceneMedianFrameMs: Median(sceneTimes),
-                BareMedianFrameMs: bareMedian,
+                SceneMedianFrameMs: Percentile(sceneTimes, 0.5),
+                SceneP95FrameMs: Percentile(sceneTimes, 0.95),
+                BareMedianFrameMs: Percentile(bareTimes, 0.5),
+                BareP95FrameMs: Percentile(bareTimes, 0.95),
                 AllocatedBytesPerSceneFrame: (double)allocated / (options.SceneFrames - 1 - WarmUpFrames),
                 ShapesPerFrame: shapesPerFrame,
                 UsesSystemFont: fonts.IsSystemFont,
@@ -134,9 +141,9 @@ public static class RenderingDemo
         }
     }
 
-    private static double MeasureBareFrames(int frames)
+    private static double[] MeasureBareFrames(int frames)
     {
-        var times = new double[frames - 1];
+        var times = new double[Math.Max(0, frames - 1)];
         long previous = 0;
         for (int frame = 0; frame < frames; frame++)
         {
@@ -152,7 +159,7 @@ public static class RenderingDemo
             Raylib.EndDrawing();
         }
 
-        return Median(times);
+        return times;
     }
 
     private static int DrawScene(ShapeBatchRenderer shapes, float seconds)
@@ -242,7 +249,8 @@ public static class RenderingDemo
         painter.ShadowedLabel(labelText.AsSpan(0, 6 + digits), new Vector2(24, WindowHeight - 150), 24, TextLight, Outline);
     }
 
-    private static double Median(double[] values)
+    /// <summary>Nearest-rank percentile (0.5 is the median); zero for no samples.</summary>
+    private static double Percentile(double[] values, double fraction)
     {
         if (values.Length == 0)
         {
@@ -251,7 +259,7 @@ public static class RenderingDemo
 
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
-        int middle = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        int rank = (int)Math.Ceiling(fraction * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 }

@@ -107,6 +107,12 @@ public sealed class ShapeBatchRenderer : IDisposable
         }
 
         disposed = true;
+        if (!Raylib.IsWindowReady())
+        {
+            // Closed too early: the GL context and everything in it went with the window, and
+            // unloading into it now would crash. Only happens at shutdown, so nothing is lost.
+            return;
+        }
         foreach (var batch in batches)
         {
             batch.Dispose();
