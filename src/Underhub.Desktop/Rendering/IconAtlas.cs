@@ -11,23 +11,23 @@ public sealed class IconAtlas : IDisposable
 {
     public const int CellSize = 256;
 
-    private static readonly int IconCount = Enum.GetValues<IconKind>().Length;
-    private static readonly int Columns = (int)MathF.Ceiling(MathF.Sqrt(IconCount));
+    private static readonly int iconCount = Enum.GetValues<IconKind>().Length;
+    private static readonly int columns = (int)MathF.Ceiling(MathF.Sqrt(iconCount));
 
     // The atlas is cleared to the outline colour at zero alpha, so filtering at an icon's edge
     // fades its dark outline out instead of mixing in black.
-    private static readonly Color Clear = new(58, 40, 30, 0);
+    private static readonly Color clear = new(58, 40, 30, 0);
 
     private Texture2D texture;
     private bool disposed;
 
     public IconAtlas()
     {
-        int rows = (IconCount + Columns - 1) / Columns;
-        var canvas = Raylib.LoadRenderTexture(Columns * CellSize, rows * CellSize);
+        int rows = (iconCount + columns - 1) / columns;
+        var canvas = Raylib.LoadRenderTexture(columns * CellSize, rows * CellSize);
         var painter = new IconPainter();
         Raylib.BeginTextureMode(canvas);
-        Raylib.ClearBackground(Clear);
+        Raylib.ClearBackground(clear);
         foreach (var kind in Enum.GetValues<IconKind>())
         {
             painter.Paint(kind, CellOf(kind));
@@ -52,7 +52,7 @@ public sealed class IconAtlas : IDisposable
     public static Rectangle CellOf(IconKind kind)
     {
         int index = (int)kind;
-        return new Rectangle((index % Columns) * CellSize, (index / Columns) * CellSize, CellSize, CellSize);
+        return new Rectangle((index % columns) * CellSize, (index / columns) * CellSize, CellSize, CellSize);
     }
 
     public void Draw(IconKind kind, Rectangle destination, Color tint) =>

@@ -14,36 +14,36 @@ internal sealed class IconPainter
     private const float OutlineWidth = 4.5f;
     private const float MarginFraction = 0.06f;
 
-    private static readonly Color Ink = new(58, 40, 30, 255);
-    private static readonly Color White = new(250, 248, 242, 255);
-    private static readonly Color Gold = new(248, 192, 58, 255);
-    private static readonly Color GoldDeep = new(222, 146, 32, 255);
-    private static readonly Color GoldLight = new(255, 232, 140, 255);
-    private static readonly Color Wood = new(176, 114, 70, 255);
-    private static readonly Color WoodDeep = new(138, 86, 52, 255);
-    private static readonly Color Cream = new(244, 236, 220, 255);
-    private static readonly Color Blanket = new(92, 142, 216, 255);
-    private static readonly Color Porcelain = new(236, 242, 248, 255);
-    private static readonly Color PorcelainShade = new(196, 214, 232, 255);
-    private static readonly Color Steel = new(160, 166, 180, 255);
-    private static readonly Color Weight = new(214, 74, 64, 255);
-    private static readonly Color WeightDeep = new(168, 52, 48, 255);
-    private static readonly Color PlateRim = new(226, 220, 206, 255);
-    private static readonly Color Stew = new(234, 138, 60, 255);
-    private static readonly Color Mug = new(70, 168, 186, 255);
-    private static readonly Color Coffee = new(120, 72, 40, 255);
-    private static readonly Color Steam = new(226, 228, 236, 255);
-    private static readonly Color GearGrey = new(150, 160, 178, 255);
-    private static readonly Color GearHub = new(226, 230, 238, 255);
-    private static readonly Color Speaker = new(96, 116, 156, 255);
-    private static readonly Color Note = new(150, 100, 212, 255);
-    private static readonly Color Phone = new(72, 80, 100, 255);
-    private static readonly Color PhoneScreen = new(150, 204, 242, 255);
-    private static readonly Color Buzz = new(244, 162, 60, 255);
-    private static readonly Color InfoBlue = new(66, 128, 222, 255);
-    private static readonly Color CloseRed = new(226, 74, 64, 255);
-    private static readonly Color PlusGreen = new(96, 184, 84, 255);
-    private static readonly Color DoneGreen = new(50, 166, 116, 255);
+    private static readonly Color ink = new(58, 40, 30, 255);
+    private static readonly Color white = new(250, 248, 242, 255);
+    private static readonly Color gold = new(248, 192, 58, 255);
+    private static readonly Color goldDeep = new(222, 146, 32, 255);
+    private static readonly Color goldLight = new(255, 232, 140, 255);
+    private static readonly Color wood = new(176, 114, 70, 255);
+    private static readonly Color woodDeep = new(138, 86, 52, 255);
+    private static readonly Color cream = new(244, 236, 220, 255);
+    private static readonly Color blanket = new(92, 142, 216, 255);
+    private static readonly Color porcelain = new(236, 242, 248, 255);
+    private static readonly Color porcelainShade = new(196, 214, 232, 255);
+    private static readonly Color steel = new(160, 166, 180, 255);
+    private static readonly Color weight = new(214, 74, 64, 255);
+    private static readonly Color weightDeep = new(168, 52, 48, 255);
+    private static readonly Color plateRim = new(226, 220, 206, 255);
+    private static readonly Color stew = new(234, 138, 60, 255);
+    private static readonly Color mug = new(70, 168, 186, 255);
+    private static readonly Color coffee = new(120, 72, 40, 255);
+    private static readonly Color steam = new(226, 228, 236, 255);
+    private static readonly Color gearGrey = new(150, 160, 178, 255);
+    private static readonly Color gearHub = new(226, 230, 238, 255);
+    private static readonly Color speaker = new(96, 116, 156, 255);
+    private static readonly Color note = new(150, 100, 212, 255);
+    private static readonly Color phone = new(72, 80, 100, 255);
+    private static readonly Color phoneScreen = new(150, 204, 242, 255);
+    private static readonly Color buzz = new(244, 162, 60, 255);
+    private static readonly Color infoBlue = new(66, 128, 222, 255);
+    private static readonly Color closeRed = new(226, 74, 64, 255);
+    private static readonly Color plusGreen = new(96, 184, 84, 255);
+    private static readonly Color doneGreen = new(50, 166, 116, 255);
 
     private Vector2 origin;
     private float unit;
@@ -67,65 +67,65 @@ internal sealed class IconPainter
             case IconKind.Music: PaintMusic(); break;
             case IconKind.Vibration: PaintVibration(); break;
             case IconKind.About: PaintAbout(); break;
-            case IconKind.Close: PaintBadgeWithStrokes(CloseRed, [new(33, 33), new(67, 67)], [new(67, 33), new(33, 67)]); break;
-            case IconKind.Plus: PaintBadgeWithStrokes(PlusGreen, [new(50, 27), new(50, 73)], [new(27, 50), new(73, 50)]); break;
-            case IconKind.Done: PaintBadgeWithStrokes(DoneGreen, (Vector2[])[new(27, 52), new(43, 68), new(74, 34)]); break;
+            case IconKind.Close: PaintBadgeWithStrokes(closeRed, [new(33, 33), new(67, 67)], [new(67, 33), new(33, 67)]); break;
+            case IconKind.Plus: PaintBadgeWithStrokes(plusGreen, [new(50, 27), new(50, 73)], [new(27, 50), new(73, 50)]); break;
+            case IconKind.Done: PaintBadgeWithStrokes(doneGreen, (Vector2[])[new(27, 52), new(43, 68), new(74, 34)]); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
     }
 
     private void PaintCoin()
     {
-        OutlinedCircle(50, 50, 42, Gold);
-        Disc(50, 50, 31, GoldDeep);
-        Disc(50, 50, 27, Gold);
-        Star(50, 51, 17, 7.5f, GoldDeep);
+        OutlinedCircle(50, 50, 42, gold);
+        Disc(50, 50, 31, goldDeep);
+        Disc(50, 50, 27, gold);
+        Star(50, 51, 17, 7.5f, goldDeep);
         // A glint on the rim, towards the upper left, where the lamp is.
-        Raylib.DrawRing(At(50, 50), Size(34), Size(38), 200, 250, 24, GoldLight);
+        Raylib.DrawRing(At(50, 50), Size(34), Size(38), 200, 250, 24, goldLight);
     }
 
     private void PaintSleep()
     {
-        OutlinedRoundedBox(10, 34, 12, 54, 3, Wood);
-        OutlinedRoundedBox(80, 56, 10, 32, 3, Wood);
-        OutlinedRoundedBox(14, 62, 74, 16, 3, WoodDeep);
-        OutlinedRoundedBox(20, 52, 64, 14, 5, Cream);
-        OutlinedRoundedBox(24, 43, 22, 13, 6, White);
-        OutlinedRoundedBox(44, 47, 42, 18, 6, Blanket);
-        OutlinedPolyline(Steam, 5, new Vector2(56, 12), new Vector2(70, 12), new Vector2(56, 26), new Vector2(70, 26));
-        OutlinedPolyline(Steam, 4, new Vector2(76, 4), new Vector2(86, 4), new Vector2(76, 14), new Vector2(86, 14));
+        OutlinedRoundedBox(10, 34, 12, 54, 3, wood);
+        OutlinedRoundedBox(80, 56, 10, 32, 3, wood);
+        OutlinedRoundedBox(14, 62, 74, 16, 3, woodDeep);
+        OutlinedRoundedBox(20, 52, 64, 14, 5, cream);
+        OutlinedRoundedBox(24, 43, 22, 13, 6, white);
+        OutlinedRoundedBox(44, 47, 42, 18, 6, blanket);
+        OutlinedPolyline(steam, 5, new Vector2(56, 12), new Vector2(70, 12), new Vector2(56, 26), new Vector2(70, 26));
+        OutlinedPolyline(steam, 4, new Vector2(76, 4), new Vector2(86, 4), new Vector2(76, 14), new Vector2(86, 14));
     }
 
     private void PaintToilet()
     {
-        OutlinedRoundedBox(16, 10, 28, 40, 4, Porcelain);
-        OutlinedRoundedBox(20, 16, 10, 5, 2, PorcelainShade);
-        OutlinedRoundedBox(46, 70, 26, 20, 3, PorcelainShade);
-        OutlinedRoundedBox(30, 48, 56, 30, 14, Porcelain);
-        OutlinedRoundedBox(28, 44, 62, 10, 5, PorcelainShade);
+        OutlinedRoundedBox(16, 10, 28, 40, 4, porcelain);
+        OutlinedRoundedBox(20, 16, 10, 5, 2, porcelainShade);
+        OutlinedRoundedBox(46, 70, 26, 20, 3, porcelainShade);
+        OutlinedRoundedBox(30, 48, 56, 30, 14, porcelain);
+        OutlinedRoundedBox(28, 44, 62, 10, 5, porcelainShade);
     }
 
     private void PaintWorkout()
     {
-        OutlinedRoundedBox(8, 45, 84, 10, 5, Steel);
-        OutlinedRoundedBox(22, 24, 14, 52, 4, Weight);
-        OutlinedRoundedBox(64, 24, 14, 52, 4, Weight);
-        OutlinedRoundedBox(12, 32, 10, 36, 3, WeightDeep);
-        OutlinedRoundedBox(78, 32, 10, 36, 3, WeightDeep);
+        OutlinedRoundedBox(8, 45, 84, 10, 5, steel);
+        OutlinedRoundedBox(22, 24, 14, 52, 4, weight);
+        OutlinedRoundedBox(64, 24, 14, 52, 4, weight);
+        OutlinedRoundedBox(12, 32, 10, 36, 3, weightDeep);
+        OutlinedRoundedBox(78, 32, 10, 36, 3, weightDeep);
     }
 
     private void PaintFood()
     {
-        OutlinedCircle(50, 52, 31, White);
-        Disc(50, 52, 22, PlateRim);
-        Disc(50, 52, 19, White);
-        OutlinedCircle(50, 52, 12, Stew);
+        OutlinedCircle(50, 52, 31, white);
+        Disc(50, 52, 22, plateRim);
+        Disc(50, 52, 19, white);
+        OutlinedCircle(50, 52, 12, stew);
 
         // Fork on the left, knife on the right: silhouettes first, then their fills.
         for (int pass = 0; pass < 2; pass++)
         {
             bool outline = pass == 0;
-            Color color = outline ? Ink : Steel;
+            Color color = outline ? ink : steel;
             float grow = outline ? 2 * OutlineWidth : 0;
             foreach (float tineX in (ReadOnlySpan<float>)[5f, 9.5f, 14f])
             {
@@ -141,12 +141,12 @@ internal sealed class IconPainter
 
     private void PaintDrink()
     {
-        Raylib.DrawRing(At(66, 60), Size(9 - OutlineWidth), Size(17 + OutlineWidth), -95, 95, 24, Ink);
-        Raylib.DrawRing(At(66, 60), Size(9), Size(17), -90, 90, 24, Mug);
-        OutlinedRoundedBox(20, 34, 46, 52, 9, Mug);
-        Raylib.DrawEllipse((int)At(43, 40).X, (int)At(43, 40).Y, Size(18), Size(4), Coffee);
-        OutlinedPolyline(Steam, 3.5f, new Vector2(34, 28), new Vector2(30, 20), new Vector2(34, 12), new Vector2(30, 4));
-        OutlinedPolyline(Steam, 3.5f, new Vector2(50, 28), new Vector2(46, 20), new Vector2(50, 12), new Vector2(46, 4));
+        Raylib.DrawRing(At(66, 60), Size(9 - OutlineWidth), Size(17 + OutlineWidth), -95, 95, 24, ink);
+        Raylib.DrawRing(At(66, 60), Size(9), Size(17), -90, 90, 24, mug);
+        OutlinedRoundedBox(20, 34, 46, 52, 9, mug);
+        Raylib.DrawEllipse((int)At(43, 40).X, (int)At(43, 40).Y, Size(18), Size(4), coffee);
+        OutlinedPolyline(steam, 3.5f, new Vector2(34, 28), new Vector2(30, 20), new Vector2(34, 12), new Vector2(30, 4));
+        OutlinedPolyline(steam, 3.5f, new Vector2(50, 28), new Vector2(46, 20), new Vector2(50, 12), new Vector2(46, 4));
     }
 
     private void PaintSettings()
@@ -155,7 +155,7 @@ internal sealed class IconPainter
         {
             bool outline = pass == 0;
             float grow = outline ? OutlineWidth : 0;
-            Color color = outline ? Ink : GearGrey;
+            Color color = outline ? ink : gearGrey;
             for (int tooth = 0; tooth < 4; tooth++)
             {
                 float width = Size(15 + (2 * grow));
@@ -171,15 +171,15 @@ internal sealed class IconPainter
             Raylib.DrawCircleV(At(50, 50), Size(33 + grow), color);
         }
 
-        OutlinedCircle(50, 50, 13, GearHub);
+        OutlinedCircle(50, 50, 13, gearHub);
     }
 
     private void PaintSound()
     {
-        OutlinedPolygon(Speaker, new(12, 38), new(30, 38), new(30, 62), new(12, 62));
-        OutlinedPolygon(Speaker, new(28, 38), new(50, 18), new(50, 82), new(28, 62));
-        Arc(50, 50, 20, 26, 45, Speaker);
-        Arc(50, 50, 34, 40, 50, Speaker);
+        OutlinedPolygon(speaker, new(12, 38), new(30, 38), new(30, 62), new(12, 62));
+        OutlinedPolygon(speaker, new(28, 38), new(50, 18), new(50, 82), new(28, 62));
+        Arc(50, 50, 20, 26, 45, speaker);
+        Arc(50, 50, 34, 40, 50, speaker);
     }
 
     private void PaintMusic()
@@ -189,14 +189,14 @@ internal sealed class IconPainter
         {
             bool outline = pass == 0;
             float grow = outline ? OutlineWidth : 0;
-            Color color = outline ? Ink : Note;
+            Color color = outline ? ink : note;
             Ellipse(28, 78, 13 + grow, 10 + grow, color);
             Ellipse(74, 70, 13 + grow, 10 + grow, color);
             Stroke(new Vector2(38, 78), new Vector2(38, 22), 7 + (2 * grow), color);
             Stroke(new Vector2(84, 70), new Vector2(84, 12), 7 + (2 * grow), color);
             if (outline)
             {
-                PolygonEdges(beam, 2 * OutlineWidth, Ink);
+                PolygonEdges(beam, 2 * OutlineWidth, ink);
             }
 
             Polygon(beam, color);
@@ -205,20 +205,20 @@ internal sealed class IconPainter
 
     private void PaintVibration()
     {
-        OutlinedPolyline(Buzz, 5, new Vector2(22, 30), new Vector2(13, 40), new Vector2(22, 50), new Vector2(13, 60), new Vector2(22, 70));
-        OutlinedPolyline(Buzz, 5, new Vector2(78, 30), new Vector2(87, 40), new Vector2(78, 50), new Vector2(87, 60), new Vector2(78, 70));
-        OutlinedRoundedBox(32, 12, 36, 76, 7, Phone);
-        OutlinedRoundedBox(37, 21, 26, 52, 2, PhoneScreen);
-        Disc(50, 80, 3, PhoneScreen);
+        OutlinedPolyline(buzz, 5, new Vector2(22, 30), new Vector2(13, 40), new Vector2(22, 50), new Vector2(13, 60), new Vector2(22, 70));
+        OutlinedPolyline(buzz, 5, new Vector2(78, 30), new Vector2(87, 40), new Vector2(78, 50), new Vector2(87, 60), new Vector2(78, 70));
+        OutlinedRoundedBox(32, 12, 36, 76, 7, phone);
+        OutlinedRoundedBox(37, 21, 26, 52, 2, phoneScreen);
+        Disc(50, 80, 3, phoneScreen);
     }
 
     private void PaintAbout()
     {
-        OutlinedCircle(50, 50, 42, InfoBlue);
-        Disc(50, 28, 7.5f, White);
-        RoundedBox(43, 41, 14, 36, 4, White);
-        RoundedBox(37, 70, 26, 7, 3, White);
-        RoundedBox(37, 41, 14, 7, 3, White);
+        OutlinedCircle(50, 50, 42, infoBlue);
+        Disc(50, 28, 7.5f, white);
+        RoundedBox(43, 41, 14, 36, 4, white);
+        RoundedBox(37, 70, 26, 7, 3, white);
+        RoundedBox(37, 41, 14, 7, 3, white);
     }
 
     private void PaintBadgeWithStrokes(Color badge, params Vector2[][] strokes)
@@ -228,7 +228,7 @@ internal sealed class IconPainter
         {
             for (int point = 1; point < stroke.Length; point++)
             {
-                Stroke(stroke[point - 1], stroke[point], 12, White);
+                Stroke(stroke[point - 1], stroke[point], 12, white);
             }
         }
     }
@@ -243,7 +243,7 @@ internal sealed class IconPainter
 
     private void OutlinedCircle(float x, float y, float radius, Color fill)
     {
-        Disc(x, y, radius + OutlineWidth, Ink);
+        Disc(x, y, radius + OutlineWidth, ink);
         Disc(x, y, radius, fill);
     }
 
@@ -263,7 +263,7 @@ internal sealed class IconPainter
 
     private void OutlinedRoundedBox(float x, float y, float width, float height, float cornerRadius, Color fill)
     {
-        RoundedBox(x - OutlineWidth, y - OutlineWidth, width + (2 * OutlineWidth), height + (2 * OutlineWidth), cornerRadius + OutlineWidth, Ink);
+        RoundedBox(x - OutlineWidth, y - OutlineWidth, width + (2 * OutlineWidth), height + (2 * OutlineWidth), cornerRadius + OutlineWidth, ink);
         RoundedBox(x, y, width, height, cornerRadius, fill);
     }
 
@@ -279,7 +279,7 @@ internal sealed class IconPainter
     {
         for (int point = 1; point < points.Length; point++)
         {
-            Stroke(points[point - 1], points[point], width + (2 * OutlineWidth), Ink);
+            Stroke(points[point - 1], points[point], width + (2 * OutlineWidth), ink);
         }
 
         for (int point = 1; point < points.Length; point++)
@@ -296,7 +296,7 @@ internal sealed class IconPainter
         for (int pass = 0; pass < 2; pass++)
         {
             float grow = pass == 0 ? OutlineWidth : 0;
-            Color color = pass == 0 ? Ink : fill;
+            Color color = pass == 0 ? ink : fill;
             Raylib.DrawRing(centre, Size(innerRadius - grow), Size(outerRadius + grow), -halfAngleDegrees, halfAngleDegrees, 24, color);
             foreach (float end in (ReadOnlySpan<float>)[-halfAngleDegrees, halfAngleDegrees])
             {
@@ -326,7 +326,7 @@ internal sealed class IconPainter
 
     private void OutlinedPolygon(Color fill, params Vector2[] points)
     {
-        PolygonEdges(points, 2 * OutlineWidth, Ink);
+        PolygonEdges(points, 2 * OutlineWidth, ink);
         Polygon(points, fill);
     }
 

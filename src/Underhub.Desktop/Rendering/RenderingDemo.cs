@@ -37,16 +37,16 @@ public static class RenderingDemo
     private const int BlockRows = 10;
     private const int WarmUpFrames = 10;
 
-    private static readonly int IconCount = Enum.GetValues<IconKind>().Length;
+    private static readonly int iconCount = Enum.GetValues<IconKind>().Length;
 
-    private static readonly Color Backdrop = new(41, 31, 26, 255);
-    private static readonly Color Floor = new(122, 96, 74, 255);
-    private static readonly Color Outline = new(40, 28, 22, 255);
-    private static readonly Color PanelFill = new(252, 240, 218, 235);
-    private static readonly Color PanelBorder = new(124, 84, 52, 255);
-    private static readonly Color TextLight = new(255, 250, 238, 255);
+    private static readonly Color backdrop = new(41, 31, 26, 255);
+    private static readonly Color floor = new(122, 96, 74, 255);
+    private static readonly Color outline = new(40, 28, 22, 255);
+    private static readonly Color panelFill = new(252, 240, 218, 235);
+    private static readonly Color panelBorder = new(124, 84, 52, 255);
+    private static readonly Color textLight = new(255, 250, 238, 255);
 
-    private static readonly Color[] EarthColors =
+    private static readonly Color[] earthColors =
     [
         new(139, 101, 74, 255),
         new(160, 120, 84, 255),
@@ -57,7 +57,7 @@ public static class RenderingDemo
         new(128, 112, 96, 255),
     ];
 
-    private static readonly Color[] BodyColors =
+    private static readonly Color[] bodyColors =
     [
         new(236, 120, 60, 255),
         new(84, 150, 220, 255),
@@ -111,7 +111,7 @@ public static class RenderingDemo
                 float seconds = frame / 60f;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Backdrop);
+                Raylib.ClearBackground(backdrop);
                 shapesPerFrame = DrawScene(shapes, seconds);
                 DrawInterface(painter, icons, seconds, frame, labelText);
                 if (frame == options.SceneFrames - 1)
@@ -155,7 +155,7 @@ public static class RenderingDemo
 
             previous = now;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Backdrop);
+            Raylib.ClearBackground(backdrop);
             Raylib.EndDrawing();
         }
 
@@ -168,7 +168,7 @@ public static class RenderingDemo
         var camera = WorldToRaylib.Camera(new Vector3(0, 13, -15), new Vector3(0, 0, 5), Vector3.UnitY, 45f);
         shapes.Begin(camera);
 
-        shapes.Add(ShapeKind.Plane, Matrix4x4.CreateScale(200, 1, 200), Floor);
+        shapes.Add(ShapeKind.Plane, Matrix4x4.CreateScale(200, 1, 200), floor);
 
         for (int row = 0; row < BlockRows; row++)
         {
@@ -179,7 +179,7 @@ public static class RenderingDemo
                 float height = 0.8f + (scatter % 5 * 0.08f);
                 var block = Matrix4x4.CreateScale(0.92f, height, 0.92f)
                     * Matrix4x4.CreateTranslation(column - ((BlockColumns - 1) / 2f), height / 2f, 4f + row);
-                shapes.Add(ShapeKind.Box, block, EarthColors[scatter % EarthColors.Length]);
+                shapes.Add(ShapeKind.Box, block, earthColors[scatter % earthColors.Length]);
             }
         }
 
@@ -192,14 +192,14 @@ public static class RenderingDemo
             }
         }
 
-        for (int figure = 0; figure < BodyColors.Length; figure++)
+        for (int figure = 0; figure < bodyColors.Length; figure++)
         {
             float bob = MathF.Abs(MathF.Sin((seconds * 4f) + figure)) * 0.15f;
             var position = new Vector3(-4.5f + (figure * 3f), 0, 1.5f + (figure % 2));
             var body = Matrix4x4.CreateScale(0.45f, 0.42f, 0.45f) * Matrix4x4.CreateTranslation(position + new Vector3(0, 0.45f + bob, 0));
             var head = Matrix4x4.CreateScale(0.42f) * Matrix4x4.CreateTranslation(position + new Vector3(0, 1.15f + bob, 0));
             var helmet = Matrix4x4.CreateScale(0.5f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(position + new Vector3(0, 1.32f + bob, 0));
-            shapes.Add(ShapeKind.Capsule, body, BodyColors[figure]);
+            shapes.Add(ShapeKind.Capsule, body, bodyColors[figure]);
             shapes.Add(ShapeKind.Sphere, head, new Color(250, 214, 176, 255));
             shapes.Add(ShapeKind.Sphere, helmet, new Color(250, 196, 48, 255));
         }
@@ -218,11 +218,11 @@ public static class RenderingDemo
     {
         // Coin counter, top left.
         var counter = new Rectangle(24, 20, 260, 72);
-        painter.Panel(counter, 22, PanelFill, PanelBorder, 4);
+        painter.Panel(counter, 22, panelFill, panelBorder, 4);
         icons.Draw(IconKind.Coin, new Rectangle(34, 26, 60, 60), Color.White, MathF.Sin(seconds * 2f) * 12f);
-        painter.OutlinedLabel("12 450", new Vector2(104, 32), 44, TextLight, Outline);
+        painter.OutlinedLabel("12 450", new Vector2(104, 32), 44, textLight, outline);
 
-        painter.ShadowedLabel("Underhub", new Vector2(WindowWidth - 250, 28), 48, TextLight, Outline);
+        painter.ShadowedLabel("Underhub", new Vector2(WindowWidth - 250, 28), 48, textLight, outline);
 
         // A room's activity: progress bar and a radial timer.
         float progress = (seconds * 0.5f) % 1f;
@@ -230,13 +230,12 @@ public static class RenderingDemo
         painter.RadialFill(new Vector2(WindowWidth - 360, 109), 22, progress, new Color(250, 196, 48, 255), new Color(60, 44, 36, 220));
 
         // Every icon in a row along the bottom.
-        int iconCount = IconCount;
         const float IconSize = 64;
         const float Gap = 14;
         float rowWidth = (iconCount * IconSize) + ((iconCount - 1) * Gap);
         float left = (WindowWidth - rowWidth) / 2;
         var tray = new Rectangle(left - 18, WindowHeight - 112, rowWidth + 36, 96);
-        painter.Panel(tray, 26, PanelFill, PanelBorder, 4);
+        painter.Panel(tray, 26, panelFill, panelBorder, 4);
         for (int index = 0; index < iconCount; index++)
         {
             var place = new Rectangle(left + (index * (IconSize + Gap)), WindowHeight - 96, IconSize, IconSize);
@@ -246,7 +245,7 @@ public static class RenderingDemo
         // A number formatted without allocating, as per-frame labels must be.
         "frame ".CopyTo(labelText);
         frame.TryFormat(labelText.AsSpan(6), out int digits);
-        painter.ShadowedLabel(labelText.AsSpan(0, 6 + digits), new Vector2(24, WindowHeight - 150), 24, TextLight, Outline);
+        painter.ShadowedLabel(labelText.AsSpan(0, 6 + digits), new Vector2(24, WindowHeight - 150), 24, textLight, outline);
     }
 
     /// <summary>Nearest-rank percentile (0.5 is the median); zero for no samples.</summary>

@@ -9,7 +9,7 @@ namespace Underhub.Desktop.Rendering;
 /// </summary>
 public static class SystemFontLocator
 {
-    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan answerTimeout = TimeSpan.FromSeconds(3);
 
     public static string? Find(string pattern)
     {
@@ -35,7 +35,7 @@ public static class SystemFontLocator
 
             var output = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(AnswerTimeout))
+            if (!process.WaitForExit(answerTimeout))
             {
                 process.Kill(entireProcessTree: true);
                 return null;

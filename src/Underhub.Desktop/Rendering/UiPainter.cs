@@ -13,7 +13,7 @@ public sealed class UiPainter
     private const int CornerSegments = 12;
 
     // Eight directions around a glyph; drawn in the outline colour they make a rim of even width.
-    private static readonly Vector2[] OutlineDirections =
+    private static readonly Vector2[] outlineDirections =
     [
         new(-1, -1), new(0, -1), new(1, -1),
         new(-1, 0), new(1, 0),
@@ -75,7 +75,7 @@ public sealed class UiPainter
     public void OutlinedLabel(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color, Color outline)
     {
         float rim = MathF.Max(1f, sizePixels / 16f);
-        foreach (var direction in OutlineDirections)
+        foreach (var direction in outlineDirections)
         {
             fonts.DrawText(text, position + (direction * rim), sizePixels, outline);
         }
