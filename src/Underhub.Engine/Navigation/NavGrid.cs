@@ -20,6 +20,9 @@ public sealed class NavGrid
     private readonly int[] carveCount;
     private readonly bool[] walkable;
     private readonly List<int> rasterScratch = new();
+    private int[]? regions;
+    private int[]? floodStack;
+    private int regionsVersion = -1;
 
     /// <summary>
     /// A grid covering [<paramref name="minX"/>, <paramref name="maxX"/>] × [<paramref name="minZ"/>,
@@ -67,7 +70,10 @@ public sealed class NavGrid
         MaxX = minX + Width * cellSize;
         MaxZ = minZ + Depth * cellSize;
 
-        int count = Width * Depth;
+        // One ring of never-walkable cells around the grid lets the search step to a neighbour
+        // without testing the edges.
+        Stride = Width + 2;
+        int count = Stride * (Depth + 2);
         floor = new bool[count];
         staticBlocked = new bool[count];
         carveCount = new int[count];
@@ -160,7 +166,7 @@ public sealed class NavGrid
 
     public bool Contains(NavCell cell) => (uint)cell.X < (uint)Width && (uint)cell.Z < (uint)Depth;
 
-    public bool IsWalkable(NavCell cell) => Contains(cell) && walkable[cell.Z * Width + cell.X];
+    public bool IsWalkable(NavCell cell) => Contains(cell) && walkable[IndexOf(cell.X, cell.Z)];
 
     public bool IsWalkable(Vector3 position) => IsWalkable(WorldToCell(position));
 
@@ -259,12 +265,27 @@ public sealed class NavGrid
         }
     }
 
-    internal bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && walkable[z * Width + x];
+    /// <summary>Row length of the cell storage, which has a blocked border one cell wide.</summary>
+    internal int Stride { get; }
 
-    internal bool IsWalkableIndex(int index) => walkable[index];
+    /// <summary>Length of the cell storage, border included; cell indices run below this.</summary>
+    internal int StorageLength => walkable.Length;
+
+    /// <summary>Walkability by cell index, for the search's inner loop. Read only.</summary>
+    internal bool[] WalkableCells => walkable;
+
+    internal int IndexOf(int x, int z) => (z + 1) * Stride + x + 1;
+
+    internal int IndexOf(NavCell cell) => IndexOf(cell.X, cell.Z);
+
+    internal int CellXOfIndex(int index) => index % Stride - 1;
+
+    internal int CellZOfIndex(int index) => index / Stride - 1;
+
+    internal bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && walkable[IndexOf(x, z)];
 
     internal Vector3 CellCenterOfIndex(int index, float y) =>
-        new(MinX + (index % Width + 0.5f) * CellSize, y, MinZ + (index / Width + 0.5f) * CellSize);
+        new(MinX + (CellXOfIndex(index) + 0.5f) * CellSize, y, MinZ + (CellZOfIndex(index) + 0.5f) * CellSize);
 
     /// <summary>
     /// The point of a cell nearest to <paramref name="position"/>, kept a hair inside the cell so
@@ -273,8 +294,8 @@ public sealed class NavGrid
     internal Vector3 ClosestPointInCell(int index, Vector3 position)
     {
         float inset = CellSize * 1e-3f;
-        float cellMinX = MinX + index % Width * CellSize;
-        float cellMinZ = MinZ + index / Width * CellSize;
+        float cellMinX = MinX + CellXOfIndex(index) * CellSize;
+        float cellMinZ = MinZ + CellZOfIndex(index) * CellSize;
         float x = Math.Clamp(position.X, cellMinX + inset, cellMinX + CellSize - inset);
         float z = Math.Clamp(position.Z, cellMinZ + inset, cellMinZ + CellSize - inset);
         return new Vector3(x, position.Y, z);
@@ -285,8 +306,9 @@ public sealed class NavGrid
     /// measured either to the cell centre or to the nearest point of the cell. Returns the cell
     /// index, or -1 when none lies within <paramref name="maxDistanceInCells"/>.
     /// </summary>
-    internal int FindNearestWalkableCell(float u, float v, float maxDistanceInCells, bool measureToCentre, out float distanceInCells)
+    internal int FindNearestWalkableCell(float u, float v, float maxDistanceInCells, bool measureToCentre, out float distanceInCells, int requiredRegion = 0)
     {
+        int[]? regionOf = requiredRegion != 0 ? Regions() : null;
         distanceInCells = float.PositiveInfinity;
         if (!float.IsFinite(u) || !float.IsFinite(v))
         {
@@ -312,10 +334,16 @@ public sealed class NavGrid
             int zHigh = originZ + ring;
             int xLow = Math.Max(originX - ring, 0);
             int xHigh = Math.Min(originX + ring, Width - 1);
-            for (int x = xLow; x <= xHigh; x++)
+            bool lowRowInside = (uint)zLow < (uint)Depth;
+            bool highRowInside = ring > 0 && (uint)zHigh < (uint)Depth;
+            for (int x = xLow; x <= xHigh && (lowRowInside || highRowInside); x++)
             {
-                Consider(x, zLow);
-                if (ring > 0)
+                if (lowRowInside)
+                {
+                    Consider(x, zLow);
+                }
+
+                if (highRowInside)
                 {
                     Consider(x, zHigh);
                 }
@@ -342,7 +370,7 @@ public sealed class NavGrid
 
         void Consider(int x, int z)
         {
-            if (!IsWalkable(x, z))
+            if (!IsWalkable(x, z) || (regionOf is not null && regionOf[IndexOf(x, z)] != requiredRegion))
             {
                 return;
             }
@@ -364,10 +392,27 @@ public sealed class NavGrid
             if (squared < bestSquared)
             {
                 bestSquared = squared;
-                best = z * Width + x;
+                best = IndexOf(x, z);
             }
         }
     }
+
+    /// <summary>
+    /// True when a unit standing at <paramref name="from"/> can walk to <paramref name="to"/>:
+    /// both are on walkable cells joined by walkable ground.
+    /// </summary>
+    public bool AreConnected(Vector3 from, Vector3 to)
+    {
+        var a = WorldToCell(from);
+        var b = WorldToCell(to);
+        return IsWalkable(a) && IsWalkable(b) && RegionOfIndex(IndexOf(a)) == RegionOfIndex(IndexOf(b));
+    }
+
+    /// <summary>
+    /// Label of the connected patch of walkable ground a cell belongs to (0 when not walkable).
+    /// Labels are worked out again, all at once, the first time they are asked for after a change.
+    /// </summary>
+    internal int RegionOfIndex(int index) => Regions()[index];
 
     /// <summary>Cells an obstacle covers, in row order: centres within the grown rectangle.</summary>
     internal void RasterizeObstacle(NavFootprint footprint, float inflation, List<int> cells) =>
@@ -413,10 +458,58 @@ public sealed class NavGrid
                 float centerX = MinX + (x + 0.5f) * CellSize;
                 if (footprint.DistanceTo(centerX, centerZ, minHalfExtent) <= reach)
                 {
-                    cells.Add(z * Width + x);
+                    cells.Add(IndexOf(x, z));
                 }
             }
         }
+    }
+
+    private int[] Regions()
+    {
+        if (regions is not null && regionsVersion == Version)
+        {
+            return regions;
+        }
+
+        regions ??= new int[walkable.Length];
+        floodStack ??= new int[walkable.Length];
+        Array.Clear(regions);
+
+        // A diagonal step needs both straight cells beside it open, so ground that is connected
+        // for a walking unit is exactly ground connected through its four straight neighbours.
+        int label = 0;
+        for (int start = 0; start < walkable.Length; start++)
+        {
+            if (!walkable[start] || regions[start] != 0)
+            {
+                continue;
+            }
+
+            label++;
+            int top = 0;
+            floodStack[top++] = start;
+            regions[start] = label;
+            while (top > 0)
+            {
+                int cell = floodStack[--top];
+                Spread(cell + 1);
+                Spread(cell - 1);
+                Spread(cell + Stride);
+                Spread(cell - Stride);
+            }
+
+            void Spread(int next)
+            {
+                if (walkable[next] && regions[next] == 0)
+                {
+                    regions[next] = label;
+                    floodStack[top++] = next;
+                }
+            }
+        }
+
+        regionsVersion = Version;
+        return regions;
     }
 
     private void Refresh(int index) => walkable[index] = floor[index] && !staticBlocked[index] && carveCount[index] == 0;

@@ -1,21 +1,18 @@
 namespace Underhub.Engine.Navigation;
 
 /// <summary>
-/// The open set of a grid search: a binary min-heap of cell indices with a slot table, so a
-/// cell's key can drop in place instead of queueing duplicates. Sized once to the grid; clearing
-/// only resets the count.
+/// The open set of a grid search: a binary min-heap of (key, cell) pairs kept side by side, so
+/// sifting reads one contiguous array instead of hopping through per-cell tables. A cell whose
+/// cost improves is pushed again rather than moved; the search skips the stale copy when it
+/// surfaces. The storage grows only when a search needs more room than any before it.
 /// </summary>
 internal sealed class NavNodeHeap
 {
-    private readonly int[] heap;
-    private readonly long[] keyOfNode;
-    private readonly int[] slotOfNode;
+    private Entry[] entries;
 
-    public NavNodeHeap(int nodeCount)
+    public NavNodeHeap(int initialCapacity)
     {
-        heap = new int[nodeCount];
-        keyOfNode = new long[nodeCount];
-        slotOfNode = new int[nodeCount];
+        entries = new Entry[Math.Max(initialCapacity, 16)];
     }
 
     public int Count { get; private set; }
@@ -24,84 +21,63 @@ internal sealed class NavNodeHeap
 
     public void Push(int node, long key)
     {
-        keyOfNode[node] = key;
-        heap[Count] = node;
-        slotOfNode[node] = Count;
-        Count++;
-        SiftUp(Count - 1);
-    }
+        if (Count == entries.Length)
+        {
+            Array.Resize(ref entries, entries.Length * 2);
+        }
 
-    /// <summary>Lowers the key of a node already in the heap.</summary>
-    public void Decrease(int node, long key)
-    {
-        keyOfNode[node] = key;
-        SiftUp(slotOfNode[node]);
+        int slot = Count++;
+        while (slot > 0)
+        {
+            int parent = (slot - 1) >> 1;
+            if (entries[parent].Key <= key)
+            {
+                break;
+            }
+
+            entries[slot] = entries[parent];
+            slot = parent;
+        }
+
+        entries[slot] = new Entry(key, node);
     }
 
     public int Pop()
     {
-        int top = heap[0];
-        Count--;
-        if (Count > 0)
+        int top = entries[0].Node;
+        int count = --Count;
+        if (count == 0)
         {
-            heap[0] = heap[Count];
-            slotOfNode[heap[0]] = 0;
-            SiftDown(0);
+            return top;
         }
 
-        return top;
-    }
-
-    private void SiftUp(int slot)
-    {
-        int node = heap[slot];
-        long key = keyOfNode[node];
-        while (slot > 0)
-        {
-            int parentSlot = (slot - 1) >> 1;
-            int parent = heap[parentSlot];
-            if (keyOfNode[parent] <= key)
-            {
-                break;
-            }
-
-            heap[slot] = parent;
-            slotOfNode[parent] = slot;
-            slot = parentSlot;
-        }
-
-        heap[slot] = node;
-        slotOfNode[node] = slot;
-    }
-
-    private void SiftDown(int slot)
-    {
-        int node = heap[slot];
-        long key = keyOfNode[node];
+        var last = entries[count];
+        int slot = 0;
         while (true)
         {
             int child = slot * 2 + 1;
-            if (child >= Count)
+            if (child >= count)
             {
                 break;
             }
 
-            if (child + 1 < Count && keyOfNode[heap[child + 1]] < keyOfNode[heap[child]])
+            if (child + 1 < count && entries[child + 1].Key < entries[child].Key)
             {
                 child++;
             }
 
-            if (keyOfNode[heap[child]] >= key)
+            if (entries[child].Key >= last.Key)
             {
                 break;
             }
 
-            heap[slot] = heap[child];
-            slotOfNode[heap[slot]] = slot;
+            entries[slot] = entries[child];
             slot = child;
         }
 
-        heap[slot] = node;
-        slotOfNode[node] = slot;
+        entries[slot] = last;
+        return top;
     }
+
+    private readonly record struct Entry(long Key, int Node);
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Underhub.Engine.Navigation;
 
@@ -17,14 +19,9 @@ public sealed class PathFinder
     private const int StraightCost = 1000;
     private const int DiagonalCost = 1414;
 
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
-
     private readonly NavGrid grid;
     private readonly NavNodeHeap open;
-    private readonly int[] costFromStart;
-    private readonly int[] cameFrom;
-    private readonly int[] stamp;
+    private readonly SearchNode[] nodes;
     private readonly List<int> cellChain = new(64);
     private int searchStamp;
     private float maxStartSnapDistance = 1f;
@@ -33,11 +30,9 @@ public sealed class PathFinder
     {
         ArgumentNullException.ThrowIfNull(grid);
         this.grid = grid;
-        int count = grid.CellCount;
-        open = new NavNodeHeap(count);
-        costFromStart = new int[count];
-        cameFrom = new int[count];
-        stamp = new int[count];
+        int count = grid.StorageLength;
+        open = new NavNodeHeap(Math.Min(count, 4096));
+        nodes = new SearchNode[count];
     }
 
     public NavGrid Grid => grid;
@@ -88,24 +83,20 @@ public sealed class PathFinder
         }
 
         var startCell = grid.WorldToCell(walkFrom);
-        int startIndex = startCell.Z * grid.Width + startCell.X;
+        int startIndex = grid.IndexOf(startCell);
         float goalU = (goal.X - grid.MinX) / grid.CellSize;
         float goalV = (goal.Z - grid.MinZ) / grid.CellSize;
         var goalCell = grid.WorldToCell(goal);
-        bool goalWalkable = grid.IsWalkable(goalCell);
 
-        // A blocked goal can at best end at the walkable cell nearest to it; aiming the search
-        // there finds that cell directly when it is reachable instead of flooding the whole area.
-        int targetIndex = goalWalkable
-            ? goalCell.Z * grid.Width + goalCell.X
-            : grid.FindNearestWalkableCell(goalU, goalV, float.PositiveInfinity, measureToCentre: true, out _);
-        if (targetIndex < 0)
-        {
-            targetIndex = startIndex;
-        }
-
-        int endIndex = Search(startIndex, targetIndex, goalU, goalV);
-        bool complete = goalWalkable && endIndex == targetIndex;
+        // The goal is reached only if it lies on the start's own patch of walkable ground.
+        // Otherwise the walk ends at the cell of that patch nearest to the goal, found directly,
+        // so that a blocked or cut-off goal costs no more than an ordinary walk.
+        int region = grid.RegionOfIndex(startIndex);
+        bool complete = grid.IsWalkable(goalCell) && grid.RegionOfIndex(grid.IndexOf(goalCell)) == region;
+        int targetIndex = complete
+            ? grid.IndexOf(goalCell)
+            : grid.FindNearestWalkableCell(goalU, goalV, float.PositiveInfinity, measureToCentre: true, out _, region);
+        int endIndex = Search(startIndex, targetIndex);
         Vector3 end = complete ? goal : grid.ClosestPointInCell(endIndex, goal);
 
         path.Status = complete ? PathStatus.Complete : PathStatus.Partial;
@@ -123,109 +114,123 @@ public sealed class PathFinder
     }
 
     /// <summary>
-    /// A* from the start cell toward the target cell. Returns the target when it is reached,
-    /// otherwise the expanded cell whose centre lies closest to the goal point (u, v).
+    /// A* from the start cell to the target cell, which the caller has made sure is on the same
+    /// patch of ground, so the search always arrives. Returns the cell it ended in.
     /// </summary>
-    private int Search(int startIndex, int targetIndex, float goalU, float goalV)
+    private int Search(int startIndex, int targetIndex)
     {
+        var nodes = this.nodes;
+        nodes[startIndex].CameFrom = -1;
         if (startIndex == targetIndex)
         {
-            cameFrom[startIndex] = -1;
             return startIndex;
         }
 
         int openMark = NextSearchStamp();
         int closedMark = openMark + 1;
-        int width = grid.Width;
-        int depth = grid.Depth;
-        int targetX = targetIndex % width;
-        int targetZ = targetIndex / width;
+        int stride = grid.Stride;
+        bool[] walkable = grid.WalkableCells;
+        int targetX = grid.CellXOfIndex(targetIndex);
+        int targetZ = grid.CellZOfIndex(targetIndex);
 
         open.Clear();
-        costFromStart[startIndex] = 0;
-        cameFrom[startIndex] = -1;
-        stamp[startIndex] = openMark;
-        open.Push(startIndex, Key(0, Heuristic(startIndex % width, startIndex / width, targetX, targetZ)));
+        nodes[startIndex].Cost = 0;
+        nodes[startIndex].Stamp = openMark;
+        open.Push(startIndex, Key(0, Heuristic(grid.CellXOfIndex(startIndex), grid.CellZOfIndex(startIndex), targetX, targetZ)));
 
-        int closest = startIndex;
-        float closestDistance = float.PositiveInfinity;
-        int closestCost = int.MaxValue;
         int expanded = 0;
         while (open.Count > 0)
         {
             int current = open.Pop();
-            stamp[current] = closedMark;
+            if (nodes[current].Stamp == closedMark)
+            {
+                continue; // an older, costlier copy of a cell already expanded
+            }
+
+            nodes[current].Stamp = closedMark;
             expanded++;
             if (current == targetIndex)
             {
-                LastExpandedCells = expanded;
-                return current;
+                break;
             }
 
-            int x = current % width;
-            int z = current / width;
-            int cost = costFromStart[current];
-            float dx = x + 0.5f - goalU;
-            float dz = z + 0.5f - goalV;
-            float distance = dx * dx + dz * dz;
-            if (distance < closestDistance || (distance == closestDistance && cost < closestCost))
+            int x = grid.CellXOfIndex(current);
+            int z = grid.CellZOfIndex(current);
+            int cost = nodes[current].Cost;
+
+            // The border ring is never walkable, so no neighbour needs an edge check, and a
+            // diagonal is tried only when both straight steps beside it are open.
+            bool east = walkable[current + 1];
+            bool west = walkable[current - 1];
+            bool north = walkable[current + stride];
+            bool south = walkable[current - stride];
+            int straight = cost + StraightCost;
+            int diagonal = cost + DiagonalCost;
+            if (east)
             {
-                closest = current;
-                closestDistance = distance;
-                closestCost = cost;
+                Relax(current + 1, x + 1, z, straight, current, openMark, closedMark, targetX, targetZ);
             }
 
-            for (int direction = 0; direction < 8; direction++)
+            if (west)
             {
-                int nx = x + StepX[direction];
-                int nz = z + StepZ[direction];
-                if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
-                {
-                    continue;
-                }
+                Relax(current - 1, x - 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+            }
 
-                int neighbour = nz * width + nx;
-                if (stamp[neighbour] == closedMark || !grid.IsWalkableIndex(neighbour))
-                {
-                    continue;
-                }
+            if (north)
+            {
+                Relax(current + stride, x, z + 1, straight, current, openMark, closedMark, targetX, targetZ);
+            }
 
-                bool diagonal = direction >= 4;
-                if (diagonal && (!grid.IsWalkable(nx, z) || !grid.IsWalkable(x, nz)))
-                {
-                    continue;
-                }
+            if (south)
+            {
+                Relax(current - stride, x, z - 1, straight, current, openMark, closedMark, targetX, targetZ);
+            }
 
-                int newCost = cost + (diagonal ? DiagonalCost : StraightCost);
-                if (stamp[neighbour] == openMark)
-                {
-                    if (newCost >= costFromStart[neighbour])
-                    {
-                        continue;
-                    }
+            if (east && north && walkable[current + stride + 1])
+            {
+                Relax(current + stride + 1, x + 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
 
-                    costFromStart[neighbour] = newCost;
-                    cameFrom[neighbour] = current;
-                    open.Decrease(neighbour, Key(newCost, Heuristic(nx, nz, targetX, targetZ)));
-                }
-                else
-                {
-                    costFromStart[neighbour] = newCost;
-                    cameFrom[neighbour] = current;
-                    stamp[neighbour] = openMark;
-                    open.Push(neighbour, Key(newCost, Heuristic(nx, nz, targetX, targetZ)));
-                }
+            if (east && south && walkable[current - stride + 1])
+            {
+                Relax(current - stride + 1, x + 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (west && north && walkable[current + stride - 1])
+            {
+                Relax(current + stride - 1, x - 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (west && south && walkable[current - stride - 1])
+            {
+                Relax(current - stride - 1, x - 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
             }
         }
 
         LastExpandedCells = expanded;
-        return closest;
+        Debug.Assert(nodes[targetIndex].Stamp == closedMark, "The target was chosen on the start's own ground, so the search must reach it.");
+        return nodes[targetIndex].Stamp == closedMark ? targetIndex : startIndex;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int neighbour, int x, int z, int newCost, int current, int openMark, int closedMark, int targetX, int targetZ)
+    {
+        ref var node = ref nodes[neighbour];
+        if (node.Stamp == closedMark || (node.Stamp == openMark && newCost >= node.Cost))
+        {
+            return;
+        }
+
+        node.Stamp = openMark;
+        node.Cost = newCost;
+        node.CameFrom = current;
+        open.Push(neighbour, Key(newCost, Heuristic(x, z, targetX, targetZ)));
     }
 
     private void CollectChain(int startIndex, int endIndex)
     {
         cellChain.Clear();
-        for (int cell = endIndex; cell >= 0; cell = cell == startIndex ? -1 : cameFrom[cell])
+        for (int cell = endIndex; cell >= 0; cell = cell == startIndex ? -1 : nodes[cell].CameFrom)
         {
             cellChain.Add(cell);
         }
@@ -246,6 +251,14 @@ public sealed class PathFinder
         Vector3 anchorPoint = from;
         while (anchor < last)
         {
+            // Most walks end in plain sight of some corner; trying the end first saves the
+            // look-ahead there.
+            if (anchor + 1 < last && grid.HasLineOfSight(anchorPoint, end))
+            {
+                path.Add(end);
+                return;
+            }
+
             int reach = anchor + 1;
             int step = 1;
             while (reach + step <= last && grid.HasLineOfSight(anchorPoint, ChainPoint(reach + step, last, from, end)))
@@ -283,7 +296,7 @@ public sealed class PathFinder
         // Two stamps per search (open, closed); start over before the counter wraps.
         if (searchStamp >= int.MaxValue - 2)
         {
-            Array.Clear(stamp);
+            Array.Clear(nodes);
             searchStamp = 0;
         }
 
@@ -302,4 +315,13 @@ public sealed class PathFinder
     // Total estimate first, then the remaining estimate, so that among equal totals the cell
     // nearer the goal comes out first.
     private static long Key(int cost, int heuristic) => ((long)(cost + heuristic) << 32) | (uint)heuristic;
+
+    // Everything the search keeps per cell, side by side so that visiting a cell touches one
+    // place in memory. Stamp tells whether Cost and CameFrom belong to the current search.
+    private struct SearchNode
+    {
+        public int Stamp;
+        public int Cost;
+        public int CameFrom;
+    }
 }
