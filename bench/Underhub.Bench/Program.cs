@@ -6,6 +6,7 @@ IBenchmark[] benchmarks =
 [
     new StoreBenchmark(),
     new SaveBenchmark(),
+    new NavBenchmark(),
 ];
 
 if (args is ["--list"])
