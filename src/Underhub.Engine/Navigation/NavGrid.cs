@@ -156,9 +156,17 @@ public sealed class NavGrid
         return obstacle;
     }
 
-    /// <summary>The cell holding a world position; it may lie outside the grid.</summary>
-    public NavCell WorldToCell(Vector3 position) =>
-        new((int)MathF.Floor((position.X - MinX) / CellSize), (int)MathF.Floor((position.Z - MinZ) / CellSize));
+    /// <summary>The cell holding a world position; it may lie outside the grid (always so for NaN).</summary>
+    public NavCell WorldToCell(Vector3 position)
+    {
+        // Float to int conversion saturates and sends NaN to 0, which would be a real cell.
+        if (float.IsNaN(position.X) || float.IsNaN(position.Z))
+        {
+            return new NavCell(int.MinValue, int.MinValue);
+        }
+
+        return new((int)MathF.Floor((position.X - MinX) / CellSize), (int)MathF.Floor((position.Z - MinZ) / CellSize));
+    }
 
     /// <summary>The centre of a cell at height <paramref name="y"/>.</summary>
     public Vector3 CellCenter(NavCell cell, float y = 0f) =>
@@ -207,12 +215,13 @@ public sealed class NavGrid
         float v0 = (from.Z - MinZ) / CellSize;
         float u1 = (to.X - MinX) / CellSize;
         float v1 = (to.Z - MinZ) / CellSize;
-        int x = (int)MathF.Floor(u0);
-        int z = (int)MathF.Floor(v0);
-        if (!IsWalkable(x, z) || !IsWalkable((int)MathF.Floor(u1), (int)MathF.Floor(v1)))
+        if (!IsWalkable(from) || !IsWalkable(to))
         {
             return false;
         }
+
+        int x = (int)MathF.Floor(u0);
+        int z = (int)MathF.Floor(v0);
 
         float du = u1 - u0;
         float dv = v1 - v0;

@@ -61,14 +61,20 @@ public sealed class PathFinder
     /// <summary>
     /// Plans a walk from <paramref name="start"/> to <paramref name="goal"/> into
     /// <paramref name="path"/> and returns its status. A complete path ends exactly at the goal;
-    /// a partial one at the point of the reachable cell closest to the goal; an invalid one is
-    /// empty. The first corner is always the start itself.
+    /// a partial one at the point of the reachable cell closest to the goal; an invalid one (start
+    /// off the walkable ground, or a goal that is not a finite point) is empty. The first corner
+    /// is always the start itself.
     /// </summary>
     public PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
         LastExpandedCells = 0;
+
+        if (!float.IsFinite(goal.X) || !float.IsFinite(goal.Z))
+        {
+            return PathStatus.Invalid;
+        }
 
         Vector3 walkFrom = start;
         bool snapped = false;

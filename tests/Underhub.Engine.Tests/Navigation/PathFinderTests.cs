@@ -135,6 +135,22 @@ public class PathFinderTests
         Assert.Equal(0, path.Count);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 2f, 2f, 2f)]
+    [InlineData(2f, 2f, float.NaN, 2f)]
+    [InlineData(2f, 2f, 2f, float.PositiveInfinity)]
+    public void PointsThatAreNotNumbersGiveAnInvalidPath(float startX, float startZ, float goalX, float goalZ)
+    {
+        var grid = OpenGrid(20f);
+        var path = new NavPath();
+
+        var status = new PathFinder(grid).FindPath(new Vector3(startX, 0f, startZ), new Vector3(goalX, 0f, goalZ), path);
+
+        Assert.Equal(PathStatus.Invalid, status);
+        Assert.Equal(0, path.Count);
+        Assert.False(grid.HasLineOfSight(new Vector3(startX, 0f, startZ), new Vector3(goalX, 0f, goalZ)));
+    }
+
     [Fact]
     public void StartJustInsideAnObstacleFirstStepsOutOntoTheNearestWalkablePoint()
     {
