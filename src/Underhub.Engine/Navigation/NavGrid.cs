@@ -20,9 +20,7 @@ public sealed class NavGrid
     private readonly int[] carveCount;
     private readonly bool[] walkable;
     private readonly List<int> rasterScratch = new();
-    private int[]? regions;
-    private int[]? floodStack;
-    private int regionsVersion = -1;
+    private NavGroundRegions? regions;
 
     /// <summary>
     /// A grid covering [<paramref name="minX"/>, <paramref name="maxX"/>] × [<paramref name="minZ"/>,
@@ -317,7 +315,7 @@ public sealed class NavGrid
     /// </summary>
     internal int FindNearestWalkableCell(float u, float v, float maxDistanceInCells, bool measureToCentre, out float distanceInCells, int requiredRegion = 0)
     {
-        int[]? regionOf = requiredRegion != 0 ? Regions() : null;
+        var regionOf = requiredRegion != 0 ? Regions() : null;
         distanceInCells = float.PositiveInfinity;
         if (!float.IsFinite(u) || !float.IsFinite(v))
         {
@@ -379,7 +377,7 @@ public sealed class NavGrid
 
         void Consider(int x, int z)
         {
-            if (!IsWalkable(x, z) || (regionOf is not null && regionOf[IndexOf(x, z)] != requiredRegion))
+            if (!IsWalkable(x, z) || (regionOf is not null && regionOf.RegionOf(IndexOf(x, z)) != requiredRegion))
             {
                 return;
             }
@@ -421,7 +419,14 @@ public sealed class NavGrid
     /// Label of the connected patch of walkable ground a cell belongs to (0 when not walkable).
     /// Labels are worked out again, all at once, the first time they are asked for after a change.
     /// </summary>
-    internal int RegionOfIndex(int index) => Regions()[index];
+    internal int RegionOfIndex(int index) => Regions().RegionOf(index);
+
+    private NavGroundRegions Regions()
+    {
+        regions ??= new NavGroundRegions(walkable, Stride);
+        regions.Refresh(Version);
+        return regions;
+    }
 
     /// <summary>Cells an obstacle covers, in row order: centres within the grown rectangle.</summary>
     internal void RasterizeObstacle(NavFootprint footprint, float inflation, List<int> cells) =>
@@ -471,54 +476,6 @@ public sealed class NavGrid
                 }
             }
         }
-    }
-
-    private int[] Regions()
-    {
-        if (regions is not null && regionsVersion == Version)
-        {
-            return regions;
-        }
-
-        regions ??= new int[walkable.Length];
-        floodStack ??= new int[walkable.Length];
-        Array.Clear(regions);
-
-        // A diagonal step needs both straight cells beside it open, so ground that is connected
-        // for a walking unit is exactly ground connected through its four straight neighbours.
-        int label = 0;
-        for (int start = 0; start < walkable.Length; start++)
-        {
-            if (!walkable[start] || regions[start] != 0)
-            {
-                continue;
-            }
-
-            label++;
-            int top = 0;
-            floodStack[top++] = start;
-            regions[start] = label;
-            while (top > 0)
-            {
-                int cell = floodStack[--top];
-                Spread(cell + 1);
-                Spread(cell - 1);
-                Spread(cell + Stride);
-                Spread(cell - Stride);
-            }
-
-            void Spread(int next)
-            {
-                if (walkable[next] && regions[next] == 0)
-                {
-                    regions[next] = label;
-                    floodStack[top++] = next;
-                }
-            }
-        }
-
-        regionsVersion = Version;
-        return regions;
     }
 
     private void Refresh(int index) => walkable[index] = floor[index] && !staticBlocked[index] && carveCount[index] == 0;

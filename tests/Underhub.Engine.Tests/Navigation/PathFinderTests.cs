@@ -117,6 +117,32 @@ public class PathFinderTests
         Assert.Equal(map.CellOf('E'), map.Grid.WorldToCell(path.End));
     }
 
+    [Fact]
+    public void OpeningAndClosingADoorwayChangesWhetherTheGoalCanBeReached()
+    {
+        // A room closed by a wall along z = 5 with a doorway that an obstacle can fill.
+        var grid = OpenGrid(10f);
+        grid.AddStaticObstacle(NavFootprint.Rect(0f, 5f, 4f, 5.5f), 0f);
+        grid.AddStaticObstacle(NavFootprint.Rect(5f, 5f, 10f, 5.5f), 0f);
+        var door = grid.AddObstacle(NavFootprint.Rect(4f, 5f, 5f, 5.5f), 0f);
+        var finder = new PathFinder(grid);
+        var path = new NavPath();
+        var inside = new Vector3(8f, 0f, 8f);
+        var outside = new Vector3(8f, 0f, 2f);
+
+        Assert.Equal(PathStatus.Partial, finder.FindPath(outside, inside, path));
+        Assert.False(grid.AreConnected(outside, inside));
+
+        door.SetEnabled(false);
+        Assert.Equal(PathStatus.Complete, finder.FindPath(outside, inside, path));
+        Assert.True(grid.AreConnected(outside, inside));
+        NavMap.AssertWalkableSegments(grid, path);
+
+        door.SetEnabled(true);
+        Assert.Equal(PathStatus.Partial, finder.FindPath(outside, inside, path));
+        Assert.True(path.End.Z < 5f);
+    }
+
     [Theory]
     [InlineData(-5f, 5f)]
     [InlineData(5f, 30f)]
