@@ -7,6 +7,7 @@ IBenchmark[] benchmarks =
     new StoreBenchmark(),
     new SaveBenchmark(),
     new NavBenchmark(),
+    new PhysicsBenchmark(),
 ];
 
 if (args is ["--list"])

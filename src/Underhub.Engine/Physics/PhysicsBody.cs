@@ -41,7 +41,7 @@ internal sealed class PhysicsBody
     public JVector WrittenPosition { get; set; }
     public JQuaternion WrittenOrientation { get; set; }
 
-    /// <summary>Depth in the hierarchy: parents are written back before their children.</summary>
+    /// <summary>Depth in the hierarchy when last sorted: parents are written back before their children.</summary>
     public int Depth { get; set; }
 
     public bool IsSimulated => Owner != null && !Owner.IsKinematic;

@@ -14,7 +14,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree tree;
     private readonly DynamicTree.RayCastFilterPre acceptCandidate;
     private readonly DynamicTree.RayCastFilterPost acceptHit;
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly SphereShape probeSphere = new(1f);
     private int layerMask;
     private bool includeTriggers;

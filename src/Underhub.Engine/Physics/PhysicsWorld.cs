@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
     private readonly TriggerTracker triggers;
     private readonly PhysicsQueries queries;
     private bool simulatedListStale;
+    private bool simulating;
     private float dampingStepSeconds;
     private int nextColliderId;
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -174,9 +175,22 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
     /// <summary>One fixed step of <paramref name="deltaSeconds"/>; the frame loop calls this, tools and benchmarks may too.</summary>
     public void Simulate(float deltaSeconds)
     {
-        if (disposed || !(deltaSeconds > 0f)) return;
+        if (disposed || simulating || !(deltaSeconds > 0f)) return;
+        simulating = true;
+        try
+        {
+            StepOnce(deltaSeconds);
+        }
+        finally
+        {
+            simulating = false;
+        }
+    }
+
+    private void StepOnce(float deltaSeconds)
+    {
         SyncTransforms();
-        if (simulatedListStale) RebuildSimulatedList();
+        if (simulatedListStale || !ParentsComeFirst()) RebuildSimulatedList();
         if (deltaSeconds != dampingStepSeconds)
         {
             dampingStepSeconds = deltaSeconds;
@@ -242,6 +256,19 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
         }
         simulated.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
         simulatedListStale = false;
+    }
+
+    // Bodies can be re-parented after they joined; checking the order each step is cheaper than missing it.
+    private bool ParentsComeFirst()
+    {
+        var previousDepth = 0;
+        foreach (var b in simulated)
+        {
+            var depth = DepthOf(b.Transform);
+            if (depth < previousDepth) return false;
+            previousDepth = depth;
+        }
+        return true;
     }
 
     private static int DepthOf(Transform t)
@@ -352,6 +379,7 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
         var b = rigidbody.Body;
         if (disposed || b == null) return;
         b.Body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rigidbody.ClearPendingForces();
         if (rigidbody.IsKinematic)
         {
             b.Body.Velocity = default;

@@ -244,7 +244,7 @@ public sealed class Rigidbody : Component
         b.SetActivationState(true);
     }
 
-    private void ClearPendingForces()
+    internal void ClearPendingForces()
     {
         pendingAcceleration = Vector3.Zero;
         pendingAngularAcceleration = Vector3.Zero;

@@ -15,10 +15,11 @@ internal sealed class TriggerTracker
     private readonly PhysicsWorld physics;
     private readonly DynamicTree tree;
     private readonly List<Collider> volumes = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<TriggerEvent> events = new();
-    private Dictionary<long, TriggerPair> previous = new();
-    private Dictionary<long, TriggerPair> current = new();
+    // Sized up front so that the first things to enter a trigger do not make the step allocate.
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<TriggerEvent> events = new(32);
+    private Dictionary<long, TriggerPair> previous = new(32);
+    private Dictionary<long, TriggerPair> current = new(32);
 
     public TriggerTracker(PhysicsWorld physics, DynamicTree tree)
     {
