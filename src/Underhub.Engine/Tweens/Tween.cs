@@ -68,7 +68,7 @@ public abstract class Tween
     /// <summary>True once a sequence has taken the tween over; the runner then leaves it alone.</summary>
     internal bool IsNested { get; set; }
 
-    internal void SetTarget(object? target)
+    internal void Retarget(object? target)
     {
         Target = target;
         LinkedObject = LinkOf(target);
@@ -130,8 +130,8 @@ public abstract class Tween
             return;
         }
         if (playing < 0) playing = 0;
-        var loop = (int)Math.Floor(playing / Duration);
-        var inPass = playing - (double)loop * Duration;
+        var loop = (int)Math.Floor((playing + TimeEpsilon) / Duration);
+        var inPass = Math.Max(0, playing - (double)loop * Duration);
         if (loop != currentLoop)
         {
             OnPassWrapped(currentLoop, loop);

@@ -34,7 +34,7 @@ public static class TweenSettings
     /// <summary>Ties the tween to an object: it is found and killed by it, and stops when it is destroyed.</summary>
     public static T SetTarget<T>(this T tween, object target) where T : Tween
     {
-        tween.SetTarget(target);
+        tween.Retarget(target);
         return tween;
     }
 
