@@ -1,0 +1,56 @@
+using System.Numerics;
+using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
+
+namespace Underhub.Engine.Rendering;
+
+/// <summary>The simple solid a shape view draws.</summary>
+public enum ShapeKind
+{
+    /// <summary>A box of <see cref="ShapeView.Size"/>.</summary>
+    Box,
+
+    /// <summary>A sphere (an ellipsoid when the size is uneven) of diameters <see cref="ShapeView.Size"/>.</summary>
+    Sphere,
+
+    /// <summary>A cylinder along local y: height Size.Y, diameters Size.X and Size.Z.</summary>
+    Cylinder,
+
+    /// <summary>A capsule along local y: length Size.Y end to end (caps included), diameter Size.X.</summary>
+    Capsule,
+
+    /// <summary>A flat rectangle in the local x–z plane facing up: Size.X by Size.Z.</summary>
+    Plane,
+}
+
+/// <summary>
+/// What an object looks like: one solid shape in the object's local space (so it moves, turns and
+/// scales with the transform), centred at <see cref="Center"/>. The desktop draws every shape view
+/// that is visible, enabled and on an active object; the game only sets these fields.
+/// </summary>
+public sealed class ShapeView : Component, IAlphaTarget
+{
+    public ShapeKind Shape = ShapeKind.Box;
+    public Rgba Color = Rgba.White;
+
+    /// <summary>Dimensions in local units before the transform's scale.</summary>
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>Centre of the shape in local space; a limb hangs its capsule below its joint this way.</summary>
+    public Vector3 Center;
+
+    public bool Visible = true;
+
+    /// <summary>True when the desktop should draw it this frame.</summary>
+    public bool IsDrawn => Visible && Color.A > 0f && IsActiveAndEnabled;
+
+    /// <summary>Opacity of <see cref="Color"/>, for fades.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>Local-to-world matrix of the drawn solid: the transform's, moved to <see cref="Center"/>.</summary>
+    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+}
