@@ -49,7 +49,7 @@ public sealed class AnimationCurve
         var a = keys[i];
         var b = keys[i + 1];
         var dt = b.Time - a.Time;
-        if (dt <= 0f) return b.Value;
+        if (dt <= 0f || time >= b.Time) return b.Value;
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
         var s = (time - a.Time) / dt;
         var s2 = s * s;
