@@ -4,7 +4,7 @@ using Underhub.Engine.Tweens;
 
 namespace Underhub.Engine.Rendering;
 
-/// <summary>The simple solid a shape view draws.</summary>
+/// <summary>The simple solid a shape view draws (in the same order as the desktop's primitive kinds).</summary>
 public enum ShapeKind
 {
     /// <summary>A box of <see cref="ShapeView.Size"/>.</summary>
@@ -51,6 +51,9 @@ public sealed class ShapeView : Component, IAlphaTarget
         set => Color = Color.WithAlpha(value);
     }
 
-    /// <summary>Local-to-world matrix of the drawn solid: the transform's, moved to <see cref="Center"/>.</summary>
-    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+    /// <summary>
+    /// Where the solid is: maps a shape one unit in every dimension (a capsule or cylinder one unit
+    /// long), centred on the origin, onto this view's sized, centred and transformed solid.
+    /// </summary>
+    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
 }
