@@ -13,6 +13,7 @@ internal static class ClipEvents
     public static void Fire(AnimationClip clip, double fromSeconds, double toSeconds, Component player,
         Action<AnimationEvent>? listeners, Func<bool> stillCurrent)
     {
+        // Indexed loops: walking the read-only list with foreach would box an enumerator every frame.
         var events = clip.Events;
         if (events.Count == 0 || clip.LengthSeconds <= 0f || toSeconds <= fromSeconds) return;
         var from = fromSeconds / clip.LengthSeconds;
@@ -21,8 +22,9 @@ internal static class ClipEvents
         {
             if (from >= 1.0) return;
             var reachesEnd = to >= 1.0;
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = (double)e.NormalizedTime;
                 if (at < from || (reachesEnd ? at > 1.0 : at >= to)) continue;
                 if (!Deliver(e, player, listeners, stillCurrent)) return;
@@ -31,8 +33,9 @@ internal static class ClipEvents
         }
         for (var pass = Math.Floor(from); pass <= to; pass++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = pass + e.NormalizedTime;
                 if (at < from || at >= to) continue;
                 if (!Deliver(e, player, listeners, stillCurrent)) return;

@@ -223,9 +223,9 @@ public class AnimatorTests
     [Fact]
     public void Frames_allocate_nothing_while_animating()
     {
-        animator.Play("Swing");
+        animator.Play("Down");
         world.StepFrames(5);
-        animator.CrossFade("Down", 10f);
+        animator.CrossFade("Swing", 10f); // blending, with a clip event every second
         world.StepFrames(5);
         var idle = World.CreateForTests();
         idle.StepFrames(5);
@@ -241,7 +241,7 @@ public class AnimatorTests
 
     private sealed class EventRecorder : Component, IAnimationEventReceiver
     {
-        private readonly List<(string Name, long Frame)> heard = new();
+        private readonly List<(string Name, long Frame)> heard = new(capacity: 64);
 
         public bool ThrowOnEvent { get; set; }
 
