@@ -52,8 +52,16 @@ public sealed class ShapeView : Component, IAlphaTarget
     }
 
     /// <summary>
-    /// Where the solid is: maps a shape one unit in every dimension (a capsule or cylinder one unit
-    /// long), centred on the origin, onto this view's sized, centred and transformed solid.
+    /// Where the solid is, for drawing unit primitives: it maps a box 1×1×1, a sphere 1 across, a
+    /// cylinder or capsule 1 across and 2 tall along y, or a plane 1×1 (the usual unit shapes),
+    /// centred on the origin, onto this view's sized, centred and transformed solid in the world.
     /// </summary>
-    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+    public Matrix4x4 ShapeToWorld
+    {
+        get
+        {
+            var scale = Shape is ShapeKind.Cylinder or ShapeKind.Capsule ? Size with { Y = Size.Y / 2f } : Size;
+            return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+        }
+    }
 }
