@@ -11,8 +11,8 @@ namespace Underhub.Game.Workers;
 /// </summary>
 /// <remarks>
 /// The fall is a short procedural settle (a bouncing tween into <see cref="FallenLocalEuler"/>),
-/// kept behind <see cref="Collapse"/> and <see cref="Hold"/> so physics bodies can take its place
-/// without the stickman changing.
+/// kept behind <see cref="Collapse"/> and <see cref="Hold"/>. Loose rigid bodies without joints
+/// would drop the limbs apart, so physics bodies take its place once physics can join them.
 /// </remarks>
 public sealed class RagDollBone : Component
 {
