@@ -83,9 +83,19 @@ public sealed class SceneManager
     internal void CompletePending()
     {
         if (pending.Count == 0) return;
-        var frame = world.Time.FrameCount;
-        var ready = pending.FindAll(op => op.RequestedFrame < frame);
-        pending.RemoveAll(op => op.RequestedFrame < frame);
+        CompleteRequestedBefore(world.Time.FrameCount);
+    }
+
+    // Kept apart from the check above so an idle frame allocates nothing.
+    private void CompleteRequestedBefore(long frame)
+    {
+        var ready = new List<SceneOperation>();
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].RequestedFrame >= frame) continue;
+            ready.Insert(0, pending[i]);
+            pending.RemoveAt(i);
+        }
         foreach (var op in ready)
         {
             if (op.IsUnload) CompleteUnload(op);
