@@ -1,0 +1,27 @@
+namespace Underhub.Engine.UI;
+
+/// <summary>
+/// A line or block of text drawn in its rectangle. Labels let pointer presses pass through by
+/// default, so a label on a button does not keep the press from the button.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public Label() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Glyph height in canvas units.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Break long text into lines at the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Width of the outline around the glyphs in canvas units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+}
