@@ -80,7 +80,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     {
         if (Content == null) return;
         var view = ViewRect;
-        if (!view.ScreenPointToLocalPoint(eventData.Position, view.EventCamera, out pointerStartLocal)) return;
+        // From the press point, not the point where the drag threshold was crossed: the content sticks to the finger.
+        if (!view.ScreenPointToLocalPoint(eventData.PressPosition, view.EventCamera, out pointerStartLocal)) return;
         contentStartPosition = Content.AnchoredPosition;
         IsDragging = true;
     }
