@@ -117,7 +117,18 @@ public sealed class UISystem
         drawOrder.Clear();
         foreach (var canvas in canvases)
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) drawOrder.Add(canvas);
-        drawOrder.Sort(CanvasOrder.Instance);
+        // Insertion sort: a handful of canvases, already in order most frames, and no allocation.
+        for (var i = 1; i < drawOrder.Count; i++)
+        {
+            var canvas = drawOrder[i];
+            var j = i - 1;
+            while (j >= 0 && CanvasOrder.Instance.Compare(drawOrder[j], canvas) > 0)
+            {
+                drawOrder[j + 1] = drawOrder[j];
+                j--;
+            }
+            drawOrder[j + 1] = canvas;
+        }
     }
 
     private readonly record struct VisitState(float Alpha, bool BlocksRaycasts, bool Interactable, bool IsClipped, Rect Clip);
