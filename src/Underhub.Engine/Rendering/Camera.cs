@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 
 namespace Underhub.Engine.Rendering;
@@ -28,7 +29,7 @@ public sealed class Camera : Component
     public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>What the renderer clears the picture to.</summary>
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public Rgba BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     public int PixelWidth => World.Input.ScreenWidth;
     public int PixelHeight => World.Input.ScreenHeight;

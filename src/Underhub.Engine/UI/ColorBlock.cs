@@ -1,7 +1,9 @@
+using Underhub.Engine.Rendering;
+
 namespace Underhub.Engine.UI;
 
 /// <summary>The tints a button or slider lays over its target graphic in each state.</summary>
-public readonly record struct ColorBlock(Color Normal, Color Pressed, Color Disabled)
+public readonly record struct ColorBlock(Rgba Normal, Rgba Pressed, Rgba Disabled)
 {
-    public static ColorBlock Default => new(Color.White, new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+    public static ColorBlock Default => new(Rgba.White, new Rgba(0.78f, 0.78f, 0.78f), new Rgba(0.78f, 0.78f, 0.78f, 0.5f));
 }

@@ -1,3 +1,4 @@
+using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
 
 namespace Underhub.Engine.UI;
@@ -13,7 +14,7 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(SceneObject);
 
     /// <summary>The authored colour; its alpha fades the graphic.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Rgba Color { get; set; } = Rgba.White;
 
     public float Alpha
     {
@@ -25,7 +26,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The state colour a button or slider lays over this graphic; white when none does.</summary>
-    public Color Tint { get; internal set; } = Color.White;
+    public Rgba Tint { get; internal set; } = Rgba.White;
 
     public Canvas? Canvas => RectTransform.RootCanvas;
 

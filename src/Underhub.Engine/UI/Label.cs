@@ -1,3 +1,5 @@
+using Underhub.Engine.Rendering;
+
 namespace Underhub.Engine.UI;
 
 /// <summary>
@@ -23,5 +25,5 @@ public sealed class Label : Graphic
     /// <summary>Width of the outline around the glyphs in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Rgba OutlineColor { get; set; } = Rgba.Black;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Physics;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
 

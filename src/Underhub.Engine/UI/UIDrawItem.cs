@@ -1,3 +1,5 @@
+using Underhub.Engine.Rendering;
+
 namespace Underhub.Engine.UI;
 
 /// <summary>
@@ -5,4 +7,4 @@ namespace Underhub.Engine.UI;
 /// an overlay), in which final colour (its colour, its selectable tint and the alpha of the canvas
 /// groups above it), and the screen rectangle it is clipped to when <see cref="IsClipped"/>.
 /// </summary>
-public readonly record struct UIDrawItem(Graphic Graphic, RectCorners Corners, Color Color, bool IsClipped, Rect ScreenClip, bool BlocksRaycasts);
+public readonly record struct UIDrawItem(Graphic Graphic, RectCorners Corners, Rgba Color, bool IsClipped, Rect ScreenClip, bool BlocksRaycasts);

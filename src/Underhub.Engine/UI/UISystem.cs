@@ -162,7 +162,7 @@ public sealed class UISystem
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
-                var color = graphic.Color * graphic.Tint;
+                var color = RgbaMath.Multiply(graphic.Color, graphic.Tint);
                 color = color with { A = color.A * state.Alpha };
                 var corners = graphic.RectTransform.CurrentWorldCorners();
                 canvas.DrawItemList.Add(new UIDrawItem(graphic, corners, color, state.IsClipped, state.Clip, state.BlocksRaycasts));

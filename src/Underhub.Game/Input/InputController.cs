@@ -1,7 +1,10 @@
 using System.Numerics;
 using Underhub.Engine;
+using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
+using Underhub.Game.Services;
+using Underhub.Game.Shell;
 
 namespace Underhub.Game.Input;
 
@@ -12,9 +15,14 @@ namespace Underhub.Game.Input;
 /// switches recognition off altogether while a form or a scripted sequence owns the screen.
 /// Gesture timing runs on real time, unaffected by the game's time scale; positions are screen
 /// pixels with z = 0. The mine camera and the worker selection read the pointer themselves.
+/// The first controller follows the game controller's input lock (<see cref="GameC.InteractableChanged"/>).
 /// </summary>
 public sealed class InputController : Component
 {
+    static InputController() => GameWorld.RegisterReset(() => instance = null);
+
+    private static InputController? instance;
+
     /// <summary>Shown only while input is enabled; may be absent.</summary>
     public OnScreenJoystick? Joystick;
 
@@ -45,7 +53,7 @@ public sealed class InputController : Component
     private bool _interactable;
 
     /// <summary>The first input controller made; later ones never replace it.</summary>
-    public static InputController? Instance { get; private set; }
+    public static InputController? Instance => instance;
 
     public event Action? OnTap;
     public event Action? OnTouch;
@@ -62,12 +70,6 @@ public sealed class InputController : Component
 
     /// <summary>True when the user went idle, false when the idle spell ends (and on every write of <see cref="Interactable"/>).</summary>
     public event Action<bool>? OnUserDelay;
-
-    /// <summary>
-    /// Where the development line "Invoke userDelay" goes. It lands in the engine log as plain
-    /// text until the shell routes it to the coloured diagnostics log.
-    /// </summary>
-    public Action<string>? DiagnosticsLog { get; set; }
 
     public bool Hold => hold;
 
@@ -95,8 +97,8 @@ public sealed class InputController : Component
         OnUserDelay?.Invoke(true);
     }
 
-    /// <summary>The ray from the main camera through the pointer, in the world of <see cref="Instance"/>.</summary>
-    public static Ray GetCameraRay() => Instance == null ? new Ray(Vector3.Zero, Vector3.UnitZ) : GetCameraRay(Instance.World);
+    /// <summary>The ray from the main camera through the pointer, in the game's world.</summary>
+    public static Ray GetCameraRay() => GameWorldOrNull is { } world ? GetCameraRay(world) : new Ray(Vector3.Zero, Vector3.UnitZ);
 
     /// <summary>The ray from the world's main camera through its pointer; straight ahead from the origin when there is no camera.</summary>
     public static Ray GetCameraRay(World world)
@@ -117,8 +119,10 @@ public sealed class InputController : Component
         return new Rect(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
     }
 
-    /// <summary>Where the view ray through screen point <paramref name="pos"/> meets the ground plane y = 0, in the world of <see cref="Instance"/>.</summary>
-    public static Vector3 GetZeroPlaneInputPoint(Vector3 pos) => Instance == null ? Vector3.Zero : GetZeroPlaneInputPoint(Instance.World, pos);
+    /// <summary>Where the view ray through screen point <paramref name="pos"/> meets the ground plane y = 0, in the game's world.</summary>
+    public static Vector3 GetZeroPlaneInputPoint(Vector3 pos) => GameWorldOrNull is { } world ? GetZeroPlaneInputPoint(world, pos) : Vector3.Zero;
+
+    private static World? GameWorldOrNull => instance?.World ?? GameWorld.Current;
 
     /// <summary>The ground point y = 0 under a screen point; the zero vector, with a logged error, when the ray cannot reach it.</summary>
     public static Vector3 GetZeroPlaneInputPoint(World world, Vector3 pos)
@@ -135,8 +139,9 @@ public sealed class InputController : Component
 
     protected override void Awake()
     {
-        if (Instance != null) return;
-        Instance = this;
+        if (instance != null) return;
+        instance = this;
+        GameC.InteractableChanged += FollowInputLock;
         World.TornDown += ForgetInstance;
     }
 
@@ -209,7 +214,7 @@ public sealed class InputController : Component
 
         if (!userDelayState && UserDelay != 0 && userDelay > UserDelay)
         {
-            WriteDiagnostic("Invoke userDelay");
+            MyDebug.LogBlue("Invoke userDelay");
             userDelayState = true;
             OnUserDelay?.Invoke(true);
         }
@@ -236,16 +241,14 @@ public sealed class InputController : Component
         return true;
     }
 
-    private void WriteDiagnostic(string text)
-    {
-        if (DiagnosticsLog != null) DiagnosticsLog(text);
-        else World.Log.Info(text);
-    }
+    private void FollowInputLock(bool unlocked) => Interactable = unlocked;
 
+    // Also for worlds the game's facades are not attached to (tests of this component alone).
     private void ForgetInstance()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (instance != this) return;
+        instance = null;
+        GameC.InteractableChanged -= FollowInputLock;
         World.TornDown -= ForgetInstance;
     }
 }

@@ -1,3 +1,4 @@
+using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
 
 namespace Underhub.Engine.Tests.UI;
@@ -6,7 +7,7 @@ public class ButtonTests
 {
     private readonly UiScene scene = new();
 
-    private (Button Button, Image Image) NewButton(Scene.Transform parent)
+    private (Button Button, Image Image) NewButton(Transform parent)
     {
         var image = scene.ImageBox("Button", parent, 0, 0, 200, 100);
         return (image.SceneObject.AddComponent<Button>(), image);
@@ -32,7 +33,7 @@ public class ButtonTests
         Assert.Equal(expectedState, button.CurrentState);
         var expectedTint = expectedState == SelectableState.Disabled ? button.Colors.Disabled : button.Colors.Normal;
         Assert.Equal(expectedTint, image.Tint);
-        Assert.Equal(image.Color * expectedTint, scene.Canvas.DrawItems.Single(d => d.Graphic == image).Color);
+        Assert.Equal(RgbaMath.Multiply(image.Color, expectedTint), scene.Canvas.DrawItems.Single(d => d.Graphic == image).Color);
     }
 
     [Fact]

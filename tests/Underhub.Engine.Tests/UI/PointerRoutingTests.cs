@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
 
 namespace Underhub.Engine.Tests.UI;
@@ -169,7 +170,7 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Faulty:down", "Faulty:up", "Faulty:click" }, log);
     }
 
-    private sealed class ThrowsOnDown : Scene.Component, IPointerDownHandler
+    private sealed class ThrowsOnDown : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
     }

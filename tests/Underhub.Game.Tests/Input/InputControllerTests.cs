@@ -2,12 +2,13 @@ using System.Numerics;
 using Underhub.Engine;
 using Underhub.Engine.Input;
 using Underhub.Engine.Rendering;
+using Underhub.Engine.Logging;
 using Underhub.Engine.UI;
 using Underhub.Game.Input;
+using Underhub.Game.Shell;
 
 namespace Underhub.Game.Tests.Input;
 
-[Collection(SingletonCollection.Name)]
 public sealed class InputControllerTests : IDisposable
 {
     private readonly World world = World.CreateForTests();
@@ -17,6 +18,7 @@ public sealed class InputControllerTests : IDisposable
 
     public InputControllerTests()
     {
+        GameWorld.Attach(world);
         world.Input.Feed.SetScreenSize(1080, 1920);
         script = ScriptedInput.AttachTo(world);
         input = world.CreateObject("Input").AddComponent<InputController>();
@@ -114,15 +116,15 @@ public sealed class InputControllerTests : IDisposable
     public void The_idle_signal_rises_after_the_delay_and_falls_on_the_next_tap()
     {
         var idle = new List<(long Frame, bool Idle)>();
-        var lines = new List<string>();
-        input.DiagnosticsLog = lines.Add;
         input.UserDelay = 0.5f;
         input.OnUserDelay += v => idle.Add((world.Time.FrameCount, v));
 
         world.StepFrames(60);
         Assert.Equal(new[] { true }, idle.Select(e => e.Idle));
         Assert.InRange(idle[0].Frame, 30, 33);
-        Assert.Equal(new[] { "Invoke userDelay" }, lines);
+        var line = Assert.Single(world.Log.Recent, e => e.Text.Contains("Invoke userDelay"));
+        Assert.Equal("► Invoke userDelay", RichText.Strip(line.Text));
+        Assert.Contains("cyan", line.Text);
 
         var f = Next;
         script.Press(f, 10, 10).Release(f + 2);
@@ -271,5 +273,19 @@ public sealed class InputControllerTests : IDisposable
         world.Input.Feed.SetPointerPosition(540, 960);
         world.Step();
         Assert.Equal(camera.ScreenPointToRay(new Vector2(540, 960)).Direction, InputController.GetCameraRay().Direction);
+    }
+
+    [Fact]
+    public void The_controller_follows_the_game_controllers_input_lock()
+    {
+        using var game = new GameFixture();
+        var touch = game.World.CreateObject("Touch").AddComponent<InputController>();
+        game.Frames(1);
+
+        GameC.Instance!.GameInput(false);
+        Assert.False(touch.Interactable);
+
+        GameC.Instance.GameInput(true);
+        Assert.True(touch.Interactable);
     }
 }
