@@ -1,11 +1,12 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 namespace Underhub.Engine.UI;
 
 /// <summary>
 /// Fades and switches a whole subtree of UI at once: its alpha multiplies into every graphic
 /// below, and it can make buttons below non-interactable or let presses pass through them.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

@@ -1,5 +1,6 @@
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 
 namespace Underhub.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Underhub.Engine.UI;
 /// Something a canvas draws over its rectangle. The renderer reads graphics only through the
 /// canvas's draw list; what is drawn is <see cref="Color"/> multiplied by <see cref="Tint"/>.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAlphaTarget
 {
     private RectTransform? rectTransform;
 

@@ -286,7 +286,7 @@ public sealed class RectTransform : Component
     // Someone moved the transform since this rectangle last placed it: the anchored position follows.
     private void AdoptMoves()
     {
-        if (!hasWritten || IsDriven || SceneObjectMissing) return;
+        if (!hasWritten || IsDriven || IsDestroyed) return;
         var local = Transform.LocalPosition;
         var xy = new Vector2(local.X, local.Y);
         if (xy == lastWrittenLocal) return;
@@ -296,13 +296,11 @@ public sealed class RectTransform : Component
 
     private void WriteLocalPosition()
     {
-        if (IsDriven || SceneObjectMissing) return;
+        if (IsDriven || IsDestroyed) return;
         var target = AnchorReference() + anchoredPosition;
         var local = Transform.LocalPosition;
         if (local.X != target.X || local.Y != target.Y) Transform.LocalPosition = new Vector3(target.X, target.Y, local.Z);
         lastWrittenLocal = target;
         hasWritten = true;
     }
-
-    private bool SceneObjectMissing => IsDestroyed;
 }

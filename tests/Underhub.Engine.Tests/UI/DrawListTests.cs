@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Tweens;
 using Underhub.Engine.UI;
 
 namespace Underhub.Engine.Tests.UI;
@@ -45,5 +46,20 @@ public class DrawListTests
         var alphas = scene.Canvas.DrawItems.ToDictionary(d => d.Graphic.Name, d => d.Color.A);
         Assert.Equal(0.2f, alphas["Inner"], 5);
         Assert.Equal(0.9f, alphas["Fresh"], 5);
+    }
+
+    [Fact]
+    public void A_fade_tween_drives_a_graphic_and_a_group()
+    {
+        var group = scene.Box("Group", scene.Canvas.Transform, 0, 0, 500, 500).SceneObject.AddComponent<CanvasGroup>();
+        var image = scene.ImageBox("Image", group.Transform, 0, 0, 100, 100);
+        scene.World.Tweens.Fade(image, 0f, 1f).SetEase(Ease.Linear);
+        scene.World.Tweens.Fade(group, 0.5f, 1f).SetEase(Ease.Linear);
+
+        scene.World.StepSeconds(0.5);
+
+        Assert.Equal(0.5f, image.Alpha, 2);
+        Assert.Equal(0.75f, group.Alpha, 2);
+        Assert.Equal(0.375f, scene.Canvas.DrawItems.Single().Color.A, 2);
     }
 }
