@@ -1,0 +1,11 @@
+namespace Underhub.Game.Economy;
+
+/// <summary>One price step of a shop product.</summary>
+[Serializable]
+public struct PriceData
+{
+    public int Price;
+
+    /// <summary>Sprite shown on the row while this step is the next one.</summary>
+    public string? Icon;
+}

@@ -1,0 +1,60 @@
+using Underhub.Engine.Scene;
+
+namespace Underhub.Game.Economy;
+
+/// <summary>
+/// The pop-up panel listing one room's products. Rows are rebuilt from the saved counts every
+/// time; while it is open the mine's camera is frozen and taps on the mine are ignored.
+/// </summary>
+public class RoomShopUI : Component
+{
+    /// <summary>Rect transform of the panel body that scales in and out.</summary>
+    public Component? settingsContainer;
+
+    /// <summary>Seconds of the scale-in and scale-out.</summary>
+    public float TimeToInteractUI = 0.4f;
+
+    /// <summary>Height of one row in the scroll content.</summary>
+    public float HeightElement = 180;
+
+    /// <summary>Rect transform of the scroll content the rows are placed under.</summary>
+    public Component? ContentScroll;
+
+    public Component? closeSettingsButton;
+    public ShopElement? shopElement;
+
+    /// <summary>Label with the bonus line.</summary>
+    public Component? bonusGold;
+
+    /// <summary>The products of the room being shown; replaced by the caller before each show.</summary>
+    public List<ShopElements> shopElements = new();
+
+    internal List<ShopElement> tempElements = new();
+
+    /// <summary>Room id of the room being shown; indexes the saved counts.</summary>
+    public int RoomId;
+
+    internal int bonus;
+
+    protected override void Awake()
+    {
+    }
+
+    public virtual void Show()
+    {
+    }
+
+    public virtual void Hide()
+    {
+    }
+
+    public void UpdateList()
+    {
+    }
+
+    private void TotalBonus(int bonus)
+    {
+    }
+
+    private ShopElement? InstElement(int id, int n) => default;
+}

@@ -1,0 +1,18 @@
+namespace Underhub.Game.Economy;
+
+/// <summary>One product of a room shop: its texts, its price steps and the event that performs the purchase.</summary>
+[Serializable]
+public class ShopElements
+{
+    /// <summary>Authoring note; not shown.</summary>
+    public string Comment = "";
+
+    public string ProductName = "";
+    public string Info = "";
+
+    /// <summary>The steps in order; the row's next step is picked by a saved count.</summary>
+    public List<PriceData> PriceData = new();
+
+    /// <summary>Authored event list invoked after the coins are taken.</summary>
+    public Action? Event;
+}

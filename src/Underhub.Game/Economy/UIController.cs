@@ -1,0 +1,16 @@
+using Underhub.Engine.Scene;
+
+namespace Underhub.Game.Economy;
+
+/// <summary>The mine scene's holder of the room shop panel.</summary>
+public class UIController : Component
+{
+    public RoomShopUI? roomShopUI;
+
+    /// <summary>The canvas the panel lives on.</summary>
+    public Component? canvas;
+
+    public void Init()
+    {
+    }
+}

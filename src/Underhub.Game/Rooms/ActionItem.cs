@@ -1,0 +1,64 @@
+using Underhub.Engine.Scene;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Rooms;
+
+/// <summary>
+/// A usable spot inside a room (bed, cabin, chair, table, block, ore box, cart...): a capacity,
+/// stand points, its own timed construction and a used flag that service clears.
+/// </summary>
+public class ActionItem : Component
+{
+    internal int MaxWorkers = 1;
+    internal float TimeToBuild = 2;
+
+    /// <summary>Stand points, one per worker slot.</summary>
+    internal List<Transform> StayPoses = new();
+
+    /// <summary>Where a servant stands to service the spot.</summary>
+    public Transform? ServanPoint;
+
+    internal BuildProces? proccesBuild;
+    internal SceneObject? completeBuild;
+
+    /// <summary>Workers assigned to the spot, in order of assignment.</summary>
+    public List<Worker> Workers = new();
+
+    /// <summary>The spot is spent and waits for service; a spent spot offers no place.</summary>
+    public bool InUsed;
+
+    public bool IsBuy;
+
+    public virtual void BuyItem() => StartBuild();
+
+    public virtual void StartBuild()
+    {
+    }
+
+    public virtual void CompleteBuild()
+    {
+    }
+
+    public virtual void InternalOpen()
+    {
+    }
+
+    public virtual void AddWorker(Worker worker)
+    {
+        if (GetCountFreePoints() != 0) Workers.Add(worker);
+    }
+
+    public virtual void RemoveWorker(Worker worker) => Workers.Remove(worker);
+
+    public virtual int GetCountFreePoints() =>
+        InUsed ? 0 : Math.Clamp(MaxWorkers - Workers.Count, 0, Math.Max(0, MaxWorkers));
+
+    /// <summary>The stand point of the most recently assigned worker: callers assign first, then ask.</summary>
+    public virtual Transform? GetFreePoint(Worker worker) => StayPoses[Math.Max(0, Workers.Count - 1)];
+
+    public virtual void OnUsed() => InUsed = true;
+
+    public virtual void OnRefresh() => InUsed = false;
+
+    public Worker? GetWorker() => Workers.Count > 0 ? Workers[0] : null;
+}

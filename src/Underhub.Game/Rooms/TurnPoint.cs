@@ -1,0 +1,6 @@
+namespace Underhub.Game.Rooms;
+
+/// <summary>A spot that adds nothing to the base.</summary>
+public class TurnPoint : ActionItem
+{
+}

@@ -1,0 +1,21 @@
+namespace Underhub.Game.Workers;
+
+/// <summary>A miner waits seated in a waiting zone until the zone moves it on.</summary>
+public class SitMinerState : WorkerState
+{
+    public Worker Unit;
+
+    public SitMinerState(Worker unit) => Unit = unit;
+
+    public override void Enter()
+    {
+    }
+
+    public override void Update()
+    {
+    }
+
+    public override void Exit()
+    {
+    }
+}

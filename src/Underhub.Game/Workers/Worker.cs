@@ -1,0 +1,156 @@
+using System.Numerics;
+using Underhub.Engine.Scene;
+using Underhub.Game.Rooms;
+
+namespace Underhub.Game.Workers;
+
+/// <summary>
+/// A stickman unit of the mine. Rooms drive it from outside: they walk it to a spot with
+/// <see cref="MoveTo"/>, start an activity with one of the To operations and learn of the end
+/// through the matching callback, to which each room adds a handler that removes itself.
+/// </summary>
+public class Worker : Component
+{
+    public WorkerType Type = WorkerType.Miner;
+    public int UnitLvl;
+    public int HP = 100;
+    public int Eat = 100;
+    public int Sleep = 100;
+    public int Toilet = 100;
+
+    /// <summary>Need meter: falls with each delivery of ore; at 0 or below the miner picks a need.</summary>
+    public int Desire = 100;
+
+    public int MaxBag = 50;
+    public float Power = 5;
+    public float WorkSpeed = 1;
+    public float MoveSpeed = 1;
+
+    /// <summary>The player may select this unit now.</summary>
+    public bool Interactable;
+
+    public Stickman? stickman;
+    public UIStats? uIStats;
+    public DesireModel? desireModel;
+    public StickmanProps? stickmanProps;
+    internal SceneObject? CircleChoice;
+    public StateMachine? stateMachine;
+
+    /// <summary>The navigation agent on the same scene object.</summary>
+    public Component? Agent;
+
+    public int MaxHP;
+    public int Bag;
+
+    public Action<Worker>? OnEndMove;
+    public Action<Worker>? OnEndWork;
+    public Action<Worker>? OnEndSleep;
+    public Action<Worker>? OnEndSit;
+    public Action<Worker>? OnEndEat;
+    public Action<Worker>? OnEndGiveRes;
+    public Action<Worker>? OnEndToilet;
+    public Action<Worker>? OnEndWorkout;
+    public Action<Worker>? OnEndBuyCola;
+
+    public Hub? hub;
+    public RoomBase? CurRoom;
+    public ActionItem? CurActionItem;
+    public Transform? MoveTarget;
+
+    /// <summary>Place in a room's waiting line; -1 when not queued.</summary>
+    public int NumOfTurn = -1;
+
+    public virtual void Init()
+    {
+    }
+
+    public virtual void UpgradeSpeed(float speed)
+    {
+    }
+
+    public virtual void UpgradeWorkTime(float time)
+    {
+        UnitLvl += 1;
+        WorkSpeed = Math.Max(0f, time);
+    }
+
+    public virtual void StartWork()
+    {
+    }
+
+    public virtual void StopWork()
+    {
+    }
+
+    /// <summary>Turns a step toward <paramref name="target"/> in the horizontal plane; called every frame.</summary>
+    public virtual void RotateTo(Vector3 target)
+    {
+    }
+
+    public virtual void Release()
+    {
+    }
+
+    public virtual void MoveTo(Transform target)
+    {
+        Interactable = false;
+        MoveTarget = target;
+        stateMachine?.ChangeState(new RunMinerState(this));
+    }
+
+    public virtual void EndMove()
+    {
+        stateMachine?.ChangeState(new IdleState(this));
+        OnEndMove?.Invoke(this);
+    }
+
+    public virtual void ToWork() => stateMachine?.ChangeState(new WorkMinerState(this));
+
+    public virtual void EndWork()
+    {
+        stickmanProps?.ShowProp(PropType.BackPack, true);
+        OnEndWork?.Invoke(this);
+    }
+
+    public virtual void ToSit() => stateMachine?.ChangeState(new SitMinerState(this));
+
+    public virtual void EndSit() => OnEndSit?.Invoke(this);
+
+    public virtual void ToSleep() => stateMachine?.ChangeState(new SleepMinerState(this));
+
+    public virtual void EndSleep()
+    {
+        OnEndSleep?.Invoke(this);
+        desireModel?.CloseDesire();
+    }
+
+    public virtual void ToEat() => stateMachine?.ChangeState(new EatMinerState(this));
+
+    public virtual void EndEat()
+    {
+        OnEndEat?.Invoke(this);
+        desireModel?.CloseDesire();
+    }
+
+    public virtual void ToToilet() => stateMachine?.ChangeState(new ToiletMinerState(this));
+
+    public virtual void EndToilet()
+    {
+        OnEndToilet?.Invoke(this);
+        desireModel?.CloseDesire();
+    }
+
+    public virtual void ToGiveRes() => stateMachine?.ChangeState(new GiveResMinerState(this));
+
+    public virtual void EndGiveRes() => OnEndGiveRes?.Invoke(this);
+
+    public virtual void ToWorkout() => stateMachine?.ChangeState(new WorkoutMinerState(this));
+
+    public virtual void EndWorkout() => OnEndWorkout?.Invoke(this);
+
+    public virtual void ToBuyCola() => stateMachine?.ChangeState(new BuyColaState(this));
+
+    public virtual void EndBuyCola() => OnEndBuyCola?.Invoke(this);
+
+    public void ShowChoiceCircle(bool s) => CircleChoice?.SetActive(s);
+}

@@ -1,0 +1,39 @@
+using Underhub.Engine.Scene;
+using Underhub.Game.UI;
+
+namespace Underhub.Game.Workers;
+
+/// <summary>A hub's roster of miners, with a cap and an on-screen counter of current and maximum miners.</summary>
+public class WorkersManager : Component
+{
+    public int MaxMiners = 20;
+    internal UITextProgress? uITextProgress;
+
+    /// <summary>The hub's miners: those placed in the level first, then the ones the factory spawns.</summary>
+    public List<Miner> Workers = new();
+
+    public void Init()
+    {
+        foreach (var miner in Workers) miner.Init();
+        UpdateUI();
+    }
+
+    public void AddMiner(Miner miner)
+    {
+        miner.Init();
+        Workers.Add(miner);
+        UpdateUI();
+    }
+
+    private void UpdateUI() => uITextProgress?.SetText(Workers.Count, MaxMiners);
+
+    /// <summary>Freezes every miner where it stands; used by the tutorial.</summary>
+    public void StopWorkers()
+    {
+    }
+
+    public void StartWorker()
+    {
+        foreach (var miner in Workers) miner.StartWork();
+    }
+}
