@@ -36,6 +36,8 @@ public class Servant : Worker
 
     public override void EndMove()
     {
+        base.EndMove();
+        if (MoveTarget != null) Transform.Rotation = MoveTarget.Rotation;
     }
 
     public void AddActionItem(ActionItem item)
