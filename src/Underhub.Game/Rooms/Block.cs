@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
 using Underhub.Game.Workers;
@@ -24,8 +25,8 @@ public class Block : ActionItem
     /// <summary>Particle burst played when the block breaks.</summary>
     internal Component? explEff;
 
-    /// <summary>Rigid bodies of the debris pieces.</summary>
-    internal List<Component> elements = new();
+    /// <summary>Debris pieces: the burst activates them and releases them to physics.</summary>
+    internal List<Rigidbody> elements = new();
 
     /// <summary>Length of the neighbour probes.</summary>
     public float RayDistance = 0.5f;

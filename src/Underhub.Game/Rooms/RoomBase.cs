@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
 using Underhub.Game.Workers;
@@ -103,5 +104,7 @@ public class RoomBase : Component
     /// <summary>Stops taps from reaching the room.</summary>
     public void CloseRoom()
     {
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
     }
 }
