@@ -1,4 +1,5 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
@@ -14,11 +15,11 @@ public class BuyZone : Component
     /// <summary>The zone's visible pad.</summary>
     public SceneObject? BuyPlace;
 
-    /// <summary>Image whose fill amount is the progress ring.</summary>
-    public Component? Slider;
+    /// <summary>The progress ring: its fill amount is the share of the stage paid.</summary>
+    public Image? Slider;
 
-    /// <summary>Label with the price of the current stage.</summary>
-    public Component? PriceText;
+    /// <summary>The price of the current stage.</summary>
+    public Label? PriceText;
 
     /// <summary>Index of the current stage; the number of stages once all are bought.</summary>
     public int Level;

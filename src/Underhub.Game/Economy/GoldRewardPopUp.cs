@@ -1,15 +1,16 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
 /// <summary>The floating "+N" label shown where a room was paid; rises, fades and turns to the camera.</summary>
 public class GoldRewardPopUp : Component
 {
-    /// <summary>Label showing the plus sign and the amount.</summary>
-    public Component? Reward;
+    /// <summary>Shows the plus sign and the amount.</summary>
+    public Label? Reward;
 
-    /// <summary>Image of the coin beside the text.</summary>
-    public Component? Icon;
+    /// <summary>The coin beside the text.</summary>
+    public Image? Icon;
 
     /// <summary>The part that rises and turns to the camera.</summary>
     public Transform? Parent;

@@ -1,5 +1,6 @@
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 
 namespace Underhub.Game.Economy;
 
@@ -15,7 +16,7 @@ public class PickUpGold : Component
     public bool IsgetIt;
 
     /// <summary>The endless spin tween.</summary>
-    public object? rotate;
+    public Tween? rotate;
 
     public Routine? ItWork;
 
@@ -29,6 +30,8 @@ public class PickUpGold : Component
 
     public void StopWork()
     {
+        rotate?.Kill();
+        StopRoutine(ItWork);
     }
 
     private void DestroyItem()

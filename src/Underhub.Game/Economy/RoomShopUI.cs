@@ -1,4 +1,5 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
@@ -8,8 +9,8 @@ namespace Underhub.Game.Economy;
 /// </summary>
 public class RoomShopUI : Component
 {
-    /// <summary>Rect transform of the panel body that scales in and out.</summary>
-    public Component? settingsContainer;
+    /// <summary>The panel body that scales in and out.</summary>
+    public RectTransform? settingsContainer;
 
     /// <summary>Seconds of the scale-in and scale-out.</summary>
     public float TimeToInteractUI = 0.4f;
@@ -17,14 +18,14 @@ public class RoomShopUI : Component
     /// <summary>Height of one row in the scroll content.</summary>
     public float HeightElement = 180;
 
-    /// <summary>Rect transform of the scroll content the rows are placed under.</summary>
-    public Component? ContentScroll;
+    /// <summary>The scroll content the rows are placed under.</summary>
+    public RectTransform? ContentScroll;
 
-    public Component? closeSettingsButton;
+    public Button? closeSettingsButton;
     public ShopElement? shopElement;
 
-    /// <summary>Label with the bonus line.</summary>
-    public Component? bonusGold;
+    /// <summary>The bonus line.</summary>
+    public Label? bonusGold;
 
     /// <summary>The products of the room being shown; replaced by the caller before each show.</summary>
     public List<ShopElements> shopElements = new();

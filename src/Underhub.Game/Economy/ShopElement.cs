@@ -1,20 +1,21 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
 /// <summary>One product row of the room shop, showing the price of its next step or a done mark.</summary>
 public class ShopElement : Component
 {
-    /// <summary>Image of the next step.</summary>
-    public Component? Icon;
+    /// <summary>Picture of the next step.</summary>
+    public Image? Icon;
 
-    public Component? ProductName;
-    public Component? Info;
+    public Label? ProductName;
+    public Label? Info;
 
-    /// <summary>Label with the price of the next step, plain decimal.</summary>
-    public Component? Price;
+    /// <summary>Price of the next step, plain decimal.</summary>
+    public Label? Price;
 
-    public Component? ButtonBuy;
+    public Button? ButtonBuy;
     public SceneObject? buyFon;
     public SceneObject? doneBuy;
     public RoomShopUI? roomShopUI;
@@ -41,5 +42,8 @@ public class ShopElement : Component
     /// <summary>Shows the row as done.</summary>
     public void BuyIt()
     {
+        ButtonBuy?.SceneObject.SetActive(false);
+        buyFon?.SetActive(true);
+        doneBuy?.SetActive(true);
     }
 }

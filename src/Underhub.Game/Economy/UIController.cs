@@ -1,4 +1,5 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
@@ -8,7 +9,7 @@ public class UIController : Component
     public RoomShopUI? roomShopUI;
 
     /// <summary>The canvas the panel lives on.</summary>
-    public Component? canvas;
+    public Canvas? canvas;
 
     public void Init()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Rooms;
 
@@ -10,11 +11,11 @@ public class BuildProces : Component
     /// <summary>Construction props shown while building.</summary>
     internal List<SceneObject> buildObj = new();
 
-    /// <summary>Image whose fill amount (0 to 1) shows the progress.</summary>
-    internal Component? progressUI;
+    /// <summary>Its fill amount (0 to 1) shows the progress.</summary>
+    internal Image? progressUI;
 
-    /// <summary>Label showing the percentage.</summary>
-    internal Component? procent;
+    /// <summary>The percentage.</summary>
+    internal Label? procent;
 
     public float TimeToBuild = 4;
     public Action? OnCompleteBuild;

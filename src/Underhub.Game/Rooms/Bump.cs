@@ -1,3 +1,4 @@
+using Underhub.Engine.Animation;
 using Underhub.Engine.Scene;
 using Underhub.Game.Workers;
 
@@ -6,12 +7,10 @@ namespace Underhub.Game.Rooms;
 /// <summary>A toilet cabin; its door opens as a miner comes near and again as it leaves.</summary>
 public class Bump : ActionItem
 {
-    /// <summary>Legacy animation whose default clip is the door.</summary>
-    internal Component? anim;
+    /// <summary>Its default clip is the door.</summary>
+    internal LegacyAnimation? anim;
 
-    public void OpenDoor()
-    {
-    }
+    public void OpenDoor() => anim?.Play();
 
     public override void AddWorker(Worker worker)
     {
@@ -21,5 +20,8 @@ public class Bump : ActionItem
 
     public override void RemoveWorker(Worker worker)
     {
+        base.RemoveWorker(worker);
+        worker.OnEndToilet -= RemoveWorker;
+        anim?.Play();
     }
 }

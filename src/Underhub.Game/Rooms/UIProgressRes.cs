@@ -1,17 +1,21 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Rooms;
 
 /// <summary>The load bar over the cart.</summary>
 public class UIProgressRes : Component
 {
-    /// <summary>Label with the load percentage.</summary>
-    internal Component? text;
+    /// <summary>The load percentage.</summary>
+    internal Label? text;
 
-    /// <summary>Image whose fill amount is the load.</summary>
-    internal Component? bar;
+    /// <summary>Its fill amount is the load.</summary>
+    internal Image? bar;
 
     public void SetProgress(int MaxRes, int CurRes)
     {
+        var share = (float)CurRes / MaxRes;
+        if (bar != null) bar.FillAmount = share;
+        if (text != null) text.Text = (int)Math.Clamp(share * 100f, 0f, 100f) + "%";
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Underhub.Engine.Animation;
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Tutorial;
 
@@ -11,17 +13,24 @@ public class TutorHand : Component
 
     public SceneObject? Hand;
 
-    /// <summary>Animation controller playing the gesture (integer parameter "State").</summary>
-    public Component? animator;
+    /// <summary>Plays the gesture (integer parameter "State").</summary>
+    public Animator? animator;
 
-    /// <summary>Label with the gesture word.</summary>
-    public Component? text;
+    /// <summary>The gesture word.</summary>
+    public Label? text;
 
     public void ShowHand(Vector3 target, HandAnimType type)
     {
+        Hand?.SetActive(true);
+        var hold = type == HandAnimType.Hold;
+        animator?.SetInteger("State", hold ? 2 : 1);
+        if (text != null) text.Text = hold ? "Hold" : "Press";
+        Transform.Position = target + offset;
     }
 
     public void HideHand()
     {
+        if (text != null) text.Text = "";
+        Hand?.SetActive(false);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 using Underhub.Game.Rooms;
 
 namespace Underhub.Game.Workers;
@@ -14,7 +16,7 @@ public class DesireModel : Component
     public RoomType CurDesire = RoomType.None;
 
     /// <summary>The running icon rotation tween, or none.</summary>
-    internal object? rotate;
+    internal Tween? rotate;
 
     public void Init() => CloseDesire();
 
@@ -34,5 +36,13 @@ public class DesireModel : Component
 
     public void CloseDesire()
     {
+        CurDesire = RoomType.None;
+        rotate?.Kill();
+        foreach (var data in desireDatas)
+        {
+            if (data.DesireModel == null) continue;
+            data.DesireModel.Transform.LocalEulerAngles = Vector3.Zero;
+            data.DesireModel.SetActive(false);
+        }
     }
 }

@@ -1,18 +1,21 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.Workers;
 
 /// <summary>The activity progress bar over a unit's head.</summary>
 public class UIStats : Component
 {
-    /// <summary>Image whose fill amount (0 to 1) is the progress.</summary>
-    internal Component? progressBar;
+    /// <summary>Its fill amount (0 to 1) is the progress.</summary>
+    internal Image? progressBar;
 
     /// <summary>Root of the bar: shown, hidden and turned to the camera.</summary>
     internal Transform? ParentProgress;
 
     public void Init()
     {
+        if (progressBar != null) progressBar.FillAmount = 0;
+        ShowProgressBar(false);
     }
 
     public void ShowProgressBar(bool s) => ParentProgress?.SceneObject.SetActive(s);
@@ -20,6 +23,10 @@ public class UIStats : Component
     /// <summary>Shows the bar filled to curTime / maxTime; a full bar hides itself again.</summary>
     public void SetProgress(float curTime, float maxTime)
     {
+        ShowProgressBar(true);
+        if (progressBar == null) return;
+        progressBar.FillAmount = curTime / maxTime;
+        if (progressBar.FillAmount == 1f) ShowProgressBar(false);
     }
 
     public void RotateToCamera()
