@@ -1,5 +1,6 @@
 using System.Collections;
 using Underhub.Engine.Rendering;
+using Underhub.Engine.UI;
 
 namespace Underhub.Game.UI;
 
@@ -9,6 +10,9 @@ namespace Underhub.Game.UI;
 /// </summary>
 public class ActiveSplashUI : UIForm
 {
+    /// <summary>The full-screen picture; the image on the splash's own object unless wired.</summary>
+    internal Image? Image;
+
     /// <summary>Authored but unused: a fade always lasts one second.</summary>
     public float fadeTime = 1f;
 
@@ -20,20 +24,20 @@ public class ActiveSplashUI : UIForm
     /// <summary>Current opacity of the splash.</summary>
     public float Opacity => color.A;
 
-    /// <summary>Raised whenever the opacity changes, for whatever draws the splash.</summary>
+    /// <summary>Raised whenever the opacity changes, for whatever else follows the splash.</summary>
     public event Action<Rgba>? ColorChanged;
 
     protected override void InitInternal()
     {
         base.InitInternal();
         color = Rgba.Black;
-        ColorChanged?.Invoke(color);
+        ApplyColor();
     }
 
     public void SetAlfa(float alfa)
     {
         color.A = alfa;
-        ColorChanged?.Invoke(color);
+        ApplyColor();
     }
 
     protected override void ShowInternal()
@@ -58,6 +62,13 @@ public class ActiveSplashUI : UIForm
     {
         SetAlfa(1);
         SceneObject.SetActive(true);
+    }
+
+    private void ApplyColor()
+    {
+        Image ??= GetComponent<Image>();
+        if (Image != null) Image.Color = color;
+        ColorChanged?.Invoke(color);
     }
 
     private IEnumerator FadeFunc(float aStart, float aEnd, float unusedFadeTime, Action callback)

@@ -1,25 +1,37 @@
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
 
 namespace Underhub.Game.UI;
 
-/// <summary>The menu root: holds the shared forms of the main scene and initialises them in order.</summary>
+/// <summary>
+/// The menu root: holds the shared forms of the main scene and initialises them in a fixed order
+/// at start-up; the rest of the game reaches the forms through it.
+/// </summary>
 public class MenuUI : Component
 {
     static MenuUI() => GameWorld.RegisterReset(() => instance = null);
 
     private static MenuUI? instance;
+
+    /// <summary>The first menu root created; a later one never replaces it.</summary>
     public static MenuUI? Instance => instance;
 
-    public UIForm? settingsUI;
+    /// <summary>The screen canvas, for converting world points onto it.</summary>
+    public Canvas? Canvas;
+
+    // The settings panel initialises itself; the menu only switches it off when clearing the screen.
+    internal UIForm? settingsUI;
     public TutorialBook? TutorialBook;
+
+    /// <summary>Shown while the player is idle.</summary>
     public UIForm? TutorialHint;
     public UIForm? winUI;
     public UIForm? loseUI;
-    public UIForm? levelUI;
-    public SceneObject? iPhoneMask;
-    public UIForm? coinsUI;
+    public LevelUI? levelUI;
+    internal SceneObject? iPhoneMask;
+    public CoinsForm? coinsUI;
     public ActiveSplashUI? activeSlashUI;
     public UIForm? aboutUI;
     public UIForm? slowUI;
@@ -30,6 +42,7 @@ public class MenuUI : Component
         iPhoneMask?.SetActive(false);
     }
 
+    /// <summary>Called once by the game controller's start-up: the counter shows, the splash covers the screen.</summary>
     public void Init()
     {
         winUI?.Init();
@@ -43,6 +56,7 @@ public class MenuUI : Component
         TutorialHint?.Init();
     }
 
+    /// <summary>Clears the menu off the screen (the hold-to-hide control).</summary>
     public void HideUI()
     {
         settingsUI?.SceneObject.SetActive(false);
