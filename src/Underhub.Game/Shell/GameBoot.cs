@@ -1,6 +1,8 @@
 using Underhub.Engine;
 using Underhub.Engine.Scenes;
+using Underhub.Game.Input;
 using Underhub.Game.Save;
+using Underhub.Game.UI;
 
 namespace Underhub.Game.Shell;
 
@@ -41,5 +43,8 @@ public static class GameBoot
 
         var game = scene.CreateObject("GameC").AddComponent<GameC>();
         game.LevelManager = levels;
+
+        var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        MainMenuBuilder.Build(scene, input);
     }
 }

@@ -279,8 +279,9 @@ public sealed class InputControllerTests : IDisposable
     public void The_controller_follows_the_game_controllers_input_lock()
     {
         using var game = new GameFixture();
-        var touch = game.World.CreateObject("Touch").AddComponent<InputController>();
         game.Frames(1);
+        var touch = InputController.Instance!; // the main scene's
+        Assert.True(touch.Interactable);
 
         GameC.Instance!.GameInput(false);
         Assert.False(touch.Interactable);

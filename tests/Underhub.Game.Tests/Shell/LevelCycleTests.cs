@@ -34,7 +34,7 @@ public class LevelCycleTests
         Assert.Equal(2, SLS.Data.Game.LevelCount.Value);
         Assert.Equal(2, game.Lines.Count(l => l.StartsWith("AppMetrica Finish 1 Count") && l.Contains(" restart 5 0")));
 
-        game.Frames(15);
+        game.Seconds(1.5); // the splash covers the screen (one second) before the level reloads
         Assert.IsType<GamePlaingState>(State.CurState);
         Assert.Equal(2, game.Lines.Count(l => l == "LevelManager - LoadLevel 1 as 1"));
         Assert.Contains("LevelManager - UnloadLevel 1", game.Lines);
@@ -56,7 +56,7 @@ public class LevelCycleTests
         win.NextState();
         Assert.Equal(2, SLS.Data.Game.Level.Value);
         Assert.Equal(0, SLS.Data.Game.OpenBuild.Value);
-        game.Frames(15);
+        game.Seconds(1.5); // the splash covers the screen (one second) before the next level loads
         Assert.Contains("LevelManager - LoadLevel 2 as 1", game.Lines);
         Assert.IsType<GamePlaingState>(State.CurState);
         Assert.Equal(0, GameC.Instance.InputLock); // the new mine scene released the finish lock

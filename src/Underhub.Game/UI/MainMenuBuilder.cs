@@ -1,0 +1,197 @@
+using System.Numerics;
+using Underhub.Engine.Rendering;
+using Underhub.Engine.Scene;
+using Underhub.Engine.Scenes;
+using Underhub.Engine.UI;
+using Underhub.Game.Input;
+using Underhub.Game.Tutorial;
+using static Underhub.Game.UI.MenuWidgets;
+
+namespace Underhub.Game.UI;
+
+/// <summary>
+/// Builds the menu root and its forms into the main scene: one screen canvas laid out for a
+/// landscape window. Children draw in order, so the tint sits under the top bar, the panels over
+/// it and the splash over everything.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const string CanvasName = "MenuUI";
+
+    /// <summary>Authored for a 1920 × 1080 window, scaled halfway between width and height so a tall or narrow window still fits the top bar.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    private const float Margin = 32f;
+    private const float BarHeight = 110f;
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// Builds the menu. Presses on the top bar are kept from <paramref name="input"/>'s gestures, so
+    /// tapping a button does not also tap the mine beneath it.
+    /// </summary>
+    public static MenuUI Build(Scene scene, InputController? input = null)
+    {
+        var root = scene.CreateObject(CanvasName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = 100;
+
+        var menu = root.AddComponent<MenuUI>();
+        menu.Canvas = canvas;
+        menu.slowUI = BuildSlowMotion(root);
+        var level = menu.levelUI = BuildLevelForm(root);
+        var coins = menu.coinsUI = BuildCoinCounter(root);
+        var settings = BuildSettings(root);
+        menu.settingsUI = settings;
+        menu.TutorialHint = BuildTutorialHint(root);
+        menu.TutorialBook = BuildTutorialBook(root);
+        menu.winUI = BuildWinForm(root);
+        menu.loseUI = BuildClosingForm(root, "LoseUI", "Out of luck", "The mine will wait for you.\nCatch your breath and try again.", "Close");
+        menu.aboutUI = BuildClosingForm(root, "AboutUI", "About Underhub", "A cosy mine to dig, build and run.\nPrivacy policy and terms of use are on their way.", "Close");
+        menu.activeSlashUI = BuildSplash(root);
+
+        if (input != null)
+        {
+            input.Restrictions ??= new List<RectTransform>();
+            input.Restrictions.Add(RectTransform.Of(level.SceneObject));
+            input.Restrictions.Add(RectTransform.Of(coins.SceneObject));
+            input.Restrictions.Add(settings.SettingsButton!.RectTransform);
+        }
+        return menu;
+    }
+
+    private static LevelUI BuildLevelForm(SceneObject root)
+    {
+        var o = Child(root, "LevelUI");
+        Pinned(o, TopCentre, new Vector2(0f, -Margin), new Vector2(440f, BarHeight));
+        RimmedPanel(o, MenuPalette.Panel, 34f);
+        o.AddComponent<HideUI>(); // a long press on the panel clears the screen for captures
+        var form = o.AddComponent<LevelUI>();
+        form.AutoHideOnInit = true; // appears when a level has loaded
+
+        var text = Text(o, "LevelText", string.Format(form.levelFormat, 1), MenuPalette.LevelSize, MenuPalette.Cream, TextAnchor.MiddleCenter, bold: true);
+        text.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), Centre, new Vector2(-80f, 0f), new Vector2(-180f, 0f));
+        form.levelText = text;
+
+        var restart = CaptionButton(o, "RestartButton", "Retry", MenuPalette.Ember, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(150f, 76f));
+        restart.OnClick.AddListener(form.Restart);
+        return form;
+    }
+
+    private static CoinsForm BuildCoinCounter(SceneObject root)
+    {
+        var o = Child(root, "CoinsUI");
+        Pinned(o, TopRight, new Vector2(-Margin, -Margin), new Vector2(290f, BarHeight));
+        RimmedPanel(o, MenuPalette.Panel, BarHeight * 0.5f);
+        var form = o.AddComponent<CoinsForm>();
+
+        var icon = Child(o, "Icon");
+        Pinned(icon, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(84f, 84f));
+        form.icon = icon.AddComponent<Image>();
+        form.icon.Sprite = "coin";
+        form.icon.PreserveAspect = true;
+        form.icon.RaycastTarget = false;
+
+        var count = Text(o, "Count", "0", MenuPalette.CounterSize, MenuPalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        count.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(52f, 0f), new Vector2(-136f, 0f));
+        form.coinsCount = count;
+        return form;
+    }
+
+    private static SettingsPlaceholderForm BuildSettings(SceneObject root)
+    {
+        var o = FullScreen(root, "SettingsUI");
+        var form = o.AddComponent<SettingsPlaceholderForm>();
+        var corner = IconButton(o, "SettingsButton", "settings", TopLeft, new Vector2(Margin, -Margin), BarHeight);
+        form.SettingsButton = corner;
+
+        var panel = FullScreen(o, "Panel");
+        var card = ModalCard(panel, "Settings", "Sound, music and vibration switches\nare on their way.", out _);
+        form.AboutButton = CaptionButton(card, "AboutButton", "About", MenuPalette.Moss, BottomCentre, new Vector2(-170f, 48f), new Vector2(300f, 96f));
+        form.CloseButton = CaptionButton(card, "CloseButton", "Close", MenuPalette.Ember, BottomCentre, new Vector2(170f, 48f), new Vector2(300f, 96f));
+        form.Panel = panel;
+        return form;
+    }
+
+    private static ButtonUIForm BuildTutorialHint(SceneObject root)
+    {
+        var o = Child(root, "TutorialHint");
+        Pinned(o, BottomCentre, new Vector2(0f, 48f), new Vector2(980f, 120f));
+        RimmedPanel(o, MenuPalette.Panel, 40f);
+        var form = o.AddComponent<ButtonUIForm>();
+        form.AutoHideOnInit = true;
+        var text = Text(o, "Text", "Tap a miner, then tap where it should go", MenuPalette.BodySize, MenuPalette.Cream);
+        text.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(-50f, 0f), new Vector2(-140f, 0f));
+        var close = IconButton(o, "CloseButton", "close", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 84f);
+        form.CloseButton = close;
+        return form;
+    }
+
+    private static TutorialBook BuildTutorialBook(SceneObject root)
+    {
+        var o = FullScreen(root, "TutorialBook");
+        var book = o.AddComponent<TutorialBook>();
+        book.AutoHideOnInit = true;
+        book.BlockGameInput = true;
+        var card = ModalCard(o, "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", out _);
+        var gotIt = CaptionButton(card, "CloseButton", "Got it", MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(320f, 96f));
+        gotIt.OnClick.AddListener(book.Close);
+        return book;
+    }
+
+    private static WinPlaceholderForm BuildWinForm(SceneObject root)
+    {
+        var o = FullScreen(root, "WinUI");
+        var form = o.AddComponent<WinPlaceholderForm>();
+        // The finish state already holds the input lock while this form is up.
+        form.AutoHideOnInit = true;
+        var card = ModalCard(o, "Level complete!", "LEVEL 1", out var levelText);
+        levelText.FontSize = MenuPalette.LevelSize;
+        levelText.Color = MenuPalette.Cream;
+        levelText.Bold = true;
+        form.LevelText = levelText;
+        form.ContinueButton = CaptionButton(card, "ContinueButton", "Continue", MenuPalette.Moss, BottomCentre, new Vector2(0f, 48f), new Vector2(340f, 96f));
+        return form;
+    }
+
+    private static ButtonUIForm BuildClosingForm(SceneObject root, string name, string title, string body, string closeCaption)
+    {
+        var o = FullScreen(root, name);
+        var form = o.AddComponent<ButtonUIForm>();
+        form.AutoHideOnInit = true;
+        form.BlockGameInput = true;
+        var card = ModalCard(o, title, body, out _);
+        form.CloseButton = CaptionButton(card, "CloseButton", closeCaption, MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
+        return form;
+    }
+
+    private static SlowMotionUI BuildSlowMotion(SceneObject root)
+    {
+        var o = FullScreen(root, "SlowMotionUI");
+        var frame = o.AddComponent<Image>();
+        frame.Color = Rgba.White.WithAlpha(0f);
+        frame.RaycastTarget = false; // a tint only: presses go through to the mine
+        var form = o.AddComponent<SlowMotionUI>();
+        form.Frame = frame;
+        o.SetActive(false); // nothing initialises it; it waits hidden until slow motion starts
+        return form;
+    }
+
+    private static ActiveSplashUI BuildSplash(SceneObject root)
+    {
+        var o = FullScreen(root, "Splash");
+        var image = o.AddComponent<Image>();
+        image.Color = Rgba.Black; // covers the screen from the first frame, and takes every press meanwhile
+        var splash = o.AddComponent<ActiveSplashUI>();
+        splash.Image = image;
+        return splash;
+    }
+}
