@@ -71,17 +71,18 @@ public static class MainMenuBuilder
     private static LevelUI BuildLevelForm(SceneObject root)
     {
         var o = Child(root, "LevelUI");
-        Pinned(o, TopCentre, new Vector2(0f, -Margin), new Vector2(440f, BarHeight));
+        // Narrow enough to sit between the corner button and the counter on a tall 1080-unit-wide canvas.
+        Pinned(o, TopCentre, new Vector2(0f, -Margin), new Vector2(390f, BarHeight));
         RimmedPanel(o, MenuPalette.Panel, 34f);
         o.AddComponent<HideUI>(); // a long press on the panel clears the screen for captures
         var form = o.AddComponent<LevelUI>();
         form.AutoHideOnInit = true; // appears when a level has loaded
 
         var text = Text(o, "LevelText", string.Format(form.levelFormat, 1), MenuPalette.LevelSize, MenuPalette.Cream, TextAnchor.MiddleCenter, bold: true);
-        text.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), Centre, new Vector2(-80f, 0f), new Vector2(-180f, 0f));
+        text.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(-66f, 0f), new Vector2(-160f, 0f));
         form.levelText = text;
 
-        var restart = CaptionButton(o, "RestartButton", "Retry", MenuPalette.Ember, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(150f, 76f));
+        var restart = CaptionButton(o, "RestartButton", "Retry", MenuPalette.Ember, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 72f), MenuPalette.SmallButtonSize);
         restart.OnClick.AddListener(form.Restart);
         return form;
     }
@@ -89,7 +90,7 @@ public static class MainMenuBuilder
     private static CoinsForm BuildCoinCounter(SceneObject root)
     {
         var o = Child(root, "CoinsUI");
-        Pinned(o, TopRight, new Vector2(-Margin, -Margin), new Vector2(290f, BarHeight));
+        Pinned(o, TopRight, new Vector2(-Margin, -Margin), new Vector2(300f, BarHeight));
         RimmedPanel(o, MenuPalette.Panel, BarHeight * 0.5f);
         var form = o.AddComponent<CoinsForm>();
 
@@ -101,7 +102,7 @@ public static class MainMenuBuilder
         form.icon.RaycastTarget = false;
 
         var count = Text(o, "Count", "0", MenuPalette.CounterSize, MenuPalette.Gold, TextAnchor.MiddleCenter, bold: true);
-        count.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(52f, 0f), new Vector2(-136f, 0f));
+        count.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(44f, 0f), new Vector2(-120f, 0f)); // room for "999.9k"
         form.coinsCount = count;
         return form;
     }

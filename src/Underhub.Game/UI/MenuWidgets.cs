@@ -64,7 +64,7 @@ internal static class MenuWidgets
     }
 
     /// <summary>A rounded button with a caption.</summary>
-    public static Button CaptionButton(SceneObject parent, string name, string caption, Rgba color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Button CaptionButton(SceneObject parent, string name, string caption, Rgba color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = MenuPalette.ButtonSize)
     {
         var o = Child(parent, name);
         Pinned(o, anchor, position, size);
@@ -73,7 +73,7 @@ internal static class MenuWidgets
         face.CornerRadius = size.Y * 0.5f;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = face;
-        Text(o, "Caption", caption, MenuPalette.ButtonSize, MenuPalette.Cream, bold: true);
+        Text(o, "Caption", caption, fontSize, MenuPalette.Cream, bold: true);
         return button;
     }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Underhub.Engine;
+using Underhub.Engine.UI;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.UI;
+
+namespace Underhub.Game.Tests.UI;
+
+public class MainMenuTests
+{
+    [Fact]
+    public void The_game_starts_under_an_opaque_splash_that_fades_once_the_first_level_has_loaded()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        var menu = MenuUI.Instance!;
+        var splash = menu.activeSlashUI!;
+        var splashImage = splash.SceneObject.GetComponent<Image>()!;
+
+        Assert.True(menu.coinsUI!.SceneObject.ActiveSelf);
+        Assert.Equal("0", menu.coinsUI.coinsCount!.Text);
+        Assert.True(splash.SceneObject.ActiveSelf);
+        Assert.Equal(1f, splashImage.Color.A);
+        Assert.False(menu.levelUI!.SceneObject.ActiveSelf);
+        foreach (var hidden in new UIForm[] { menu.winUI!, menu.loseUI!, menu.aboutUI!, menu.TutorialBook!, menu.TutorialHint!, menu.slowUI! })
+            Assert.False(hidden.SceneObject.ActiveSelf, hidden.Name);
+
+        game.UntilPlaying();
+        Assert.True(menu.levelUI.SceneObject.ActiveSelf);
+        Assert.Equal("Level 1", menu.levelUI.levelText!.Text);
+        Assert.True(splash.SceneObject.ActiveSelf);
+        game.Seconds(0.5);
+        Assert.InRange(splashImage.Color.A, 0.4f, 0.6f);
+        game.Seconds(0.55);
+        Assert.False(splash.SceneObject.ActiveSelf);
+        Assert.Equal(0f, splashImage.Color.A);
+        Assert.Equal(0, GameC.Instance!.InputLock);
+    }
+
+    [Fact]
+    public void Continue_on_the_win_panel_closes_it_and_moves_to_the_next_level_behind_the_splash()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        State.Start<FinishState>();
+        game.Seconds(3.2);
+        var win = (WinPlaceholderForm)MenuUI.Instance!.winUI!;
+        Assert.True(win.SceneObject.ActiveSelf);
+        Assert.False(MenuUI.Instance.levelUI!.SceneObject.ActiveSelf);
+        Assert.Equal("LEVEL 1", win.LevelText!.Text);
+
+        win.ContinueButton!.Click();
+
+        Assert.False(win.SceneObject.ActiveSelf);
+        Assert.Equal(LevelResult.Win, Assert.IsType<EndOfGame>(State.CurState).Result);
+        Assert.Equal(2, SLS.Data.Game.Level.Value);
+        game.Seconds(1.5);
+        Assert.IsType<GamePlaingState>(State.CurState);
+        Assert.Equal("Level 2", MenuUI.Instance.levelUI.levelText!.Text);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_and_closes_its_panel_and_leads_to_the_about_form()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        var settings = (SettingsPlaceholderForm)MenuUI.Instance!.settingsUI!;
+        var about = MenuUI.Instance.aboutUI!;
+        Assert.False(settings.IsOpen);
+
+        settings.SettingsButton!.Click();
+        Assert.True(settings.IsOpen);
+        settings.SettingsButton.Click();
+        Assert.False(settings.IsOpen);
+
+        settings.SettingsButton.Click();
+        settings.AboutButton!.Click();
+        Assert.False(settings.IsOpen);
+        Assert.True(about.SceneObject.ActiveSelf);
+        Assert.Equal(1, GameC.Instance!.InputLock);
+        ((ButtonUIForm)about).CloseButton!.Click();
+        Assert.False(about.SceneObject.ActiveSelf);
+        Assert.Equal(0, GameC.Instance.InputLock);
+        Assert.True(settings.SettingsButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    public void The_top_bar_fits_the_window_without_overlaps(int width, int height)
+    {
+        using var game = new GameFixture(beforeStart: w => w.Input.Feed.SetScreenSize(width, height));
+        game.UntilPlaying();
+        var menu = MenuUI.Instance!;
+        var settings = (SettingsPlaceholderForm)menu.settingsUI!;
+        var bar = new[]
+        {
+            settings.SettingsButton!.RectTransform.GetScreenRect(),
+            RectTransform.Of(menu.levelUI!.SceneObject).GetScreenRect(),
+            RectTransform.Of(menu.coinsUI!.SceneObject).GetScreenRect(),
+        };
+        var screen = new Rect(0, 0, width, height);
+
+        for (var i = 0; i < bar.Length; i++)
+        {
+            Assert.True(Inside(screen, bar[i]), $"element {i} at {bar[i]} leaves the screen");
+            Assert.True(bar[i].YMax > height * 0.85f, $"element {i} is not at the top");
+            if (i > 0) Assert.True(bar[i - 1].XMax <= bar[i].XMin, $"elements {i - 1} and {i} overlap");
+        }
+        // Large enough to read at a glance: the counter's text stays at least 24 pixels tall.
+        Assert.True(menu.coinsUI.coinsCount!.FontSize * menu.Canvas!.ScaleFactor >= 24f);
+    }
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+}
