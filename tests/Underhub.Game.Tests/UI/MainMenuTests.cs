@@ -85,6 +85,29 @@ public class MainMenuTests
         Assert.True(settings.SettingsButton.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Fading_the_splash_and_pulsing_the_tint_allocate_nothing_per_frame()
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        game.Frames(5);
+        var fading = AllocatedOver(game, 40); // the splash is fading out
+        game.Seconds(1);
+        MenuUI.Instance!.slowUI!.Show();
+        game.Frames(5);
+        var pulsing = AllocatedOver(game, 120);
+
+        Assert.Equal(0, fading);
+        Assert.Equal(0, pulsing);
+    }
+
+    private static long AllocatedOver(GameFixture game, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
