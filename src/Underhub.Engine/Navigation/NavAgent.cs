@@ -76,12 +76,16 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Size of the unit's body (0.5 when created). The grid is grown by one radius for every unit
-    /// when it is built; an agent wider than that is reported once per grid.
+    /// when it is built; an agent wider than that is reported once per grid, when it first plans.
     /// </summary>
     public float Radius
     {
         get => radius;
-        set => radius = RequireFinite(value, nameof(Radius));
+        set
+        {
+            radius = RequireFinite(value, nameof(Radius));
+            radiusCheckedGrid = null;
+        }
     }
 
     /// <summary>Slows down ahead of the path's end so the agent stops there instead of overshooting (on when created).</summary>
@@ -149,6 +153,7 @@ public sealed class NavAgent : Component
             return true;
         }
 
+        CheckRadiusAgainst(navigation.Grid!);
         return navigation.Cache!.FindPath(Transform.Position, target, result) != PathStatus.Invalid;
     }
 
@@ -264,10 +269,12 @@ public sealed class NavAgent : Component
         float currentSpeed = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
         float wantedSpeed = isStopped ? 0f : speed;
         float newSpeed = MoveTowards(currentSpeed, wantedSpeed, acceleration * deltaSeconds);
-        if (autoBraking)
+        if (autoBraking && !float.IsPositiveInfinity(acceleration))
         {
-            // The fastest speed from which braking at the agent's acceleration still stops in time.
-            newSpeed = MathF.Min(newSpeed, MathF.Sqrt(2f * acceleration * stopAt));
+            // The fastest speed from which braking by acceleration × frame time each frame still
+            // stops in time: v² / 2a plus the half frame of walking the steps add, equal to stopAt.
+            float halfStep = 0.5f * acceleration * deltaSeconds;
+            newSpeed = MathF.Min(newSpeed, MathF.Sqrt(halfStep * halfStep + 2f * acceleration * stopAt) - halfStep);
         }
 
         float travel = MathF.Min(newSpeed * deltaSeconds, stopAt);
@@ -294,7 +301,7 @@ public sealed class NavAgent : Component
         NotePlaced(position);
     }
 
-    internal void CheckRadiusAgainst(NavGrid grid)
+    private void CheckRadiusAgainst(NavGrid grid)
     {
         if (ReferenceEquals(radiusCheckedGrid, grid))
         {
@@ -370,6 +377,7 @@ public sealed class NavAgent : Component
     private bool Plan(NavigationWorld navigation)
     {
         var grid = navigation.Grid!;
+        CheckRadiusAgainst(grid);
         var position = Transform.Position;
         var status = navigation.Cache!.FindPath(position, destination, path);
         plannedGrid = grid;

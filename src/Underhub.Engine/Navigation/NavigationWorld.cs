@@ -81,11 +81,6 @@ public sealed class NavigationWorld : IFrameStep
         {
             obstacle.AttachToGrid(grid);
         }
-
-        foreach (var agent in agents)
-        {
-            agent.CheckRadiusAgainst(grid);
-        }
     }
 
     /// <summary>Drops the current grid (a level without walking). Agents stop where they are.</summary>
@@ -167,14 +162,7 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
-    internal void Register(NavAgent agent)
-    {
-        agents.Add(agent);
-        if (Grid is not null)
-        {
-            agent.CheckRadiusAgainst(Grid);
-        }
-    }
+    internal void Register(NavAgent agent) => agents.Add(agent);
 
     internal void Unregister(NavAgent agent) => agents.Remove(agent);
 
