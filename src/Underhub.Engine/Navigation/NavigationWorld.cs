@@ -141,9 +141,10 @@ public sealed class NavigationWorld : IFrameStep
     /// <summary>
     /// Carves moved obstacles where they now are: one version comparison per obstacle when
     /// nothing moved. Enabling, disabling and resizing an obstacle take effect at once; a move
-    /// is picked up by the first request of a frame and again before the agents step.
+    /// is picked up by the first request of a frame and again before the agents step. Code that
+    /// moves an obstacle and must plan round it within the same frame calls this first.
     /// </summary>
-    internal void SyncObstacles()
+    public void SyncObstacles()
     {
         obstaclesSyncedFrame = world.Time.FrameCount;
         foreach (var obstacle in obstacles)

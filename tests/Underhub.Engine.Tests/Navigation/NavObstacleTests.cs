@@ -1,0 +1,206 @@
+using System.Numerics;
+using Underhub.Engine.Navigation;
+using Underhub.Engine.Scene;
+using static Underhub.Engine.Tests.Navigation.AgentFixture;
+
+namespace Underhub.Engine.Tests.Navigation;
+
+public class NavObstacleTests
+{
+    private static readonly Vector3 West = new(3f, 0f, 2f);
+    private static readonly Vector3 East = new(17f, 0f, 2f);
+
+    public enum Removal
+    {
+        DisableComponent,
+        DeactivateObject,
+        DestroyObject,
+    }
+
+    [Theory]
+    [InlineData(Removal.DisableComponent, false)]
+    [InlineData(Removal.DeactivateObject, false)]
+    [InlineData(Removal.DestroyObject, false)]
+    [InlineData(Removal.DisableComponent, true)]
+    [InlineData(Removal.DestroyObject, true)]
+    public void RemovedObstacleOpensTheWayAndTheUnitWalksStraightThrough(Removal removal, bool askedEveryFrame)
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var wall = Obstacle(world, new Vector3(10f, 0.5f, 3.5f), new Vector3(0.4f, 1f, 7f));
+        var agent = Agent(world, West, speed: 4f);
+        if (askedEveryFrame)
+        {
+            agent.SceneObject.AddComponent<WalkToTarget>().Target = East;
+        }
+        else
+        {
+            Assert.True(agent.SetDestination(East));
+        }
+
+        world.StepFrames(20);
+        Assert.True(agent.PathCorners.Length > 2, "the unit must first head round the wall");
+        var before = agent.Transform.Position;
+        switch (removal)
+        {
+            case Removal.DisableComponent: wall.Enabled = false; break;
+            case Removal.DeactivateObject: wall.SceneObject.SetActive(false); break;
+            default: world.Destroy(wall.SceneObject); break;
+        }
+
+        Assert.True(grid.IsWalkable(new Vector3(10f, 0f, 2f)), "the cells must open at once");
+        int framesLeft = (int)MathF.Ceiling(GroundDistance(before, East) / (4f * FrameSeconds));
+        for (int frame = 1; frame < framesLeft; frame++)
+        {
+            world.Step();
+            Assert.Equal(2, agent.PathCorners.Length);
+            Assert.True(GroundDistance(agent.Transform.Position, East) > 0.01f, $"arrived {framesLeft - frame} frames early");
+        }
+
+        world.Step();
+        Assert.True(GroundDistance(agent.Transform.Position, East) < 1e-3f, "the straight walk must end on time");
+    }
+
+    [Fact]
+    public void ObstacleDroppedOnAWalkSendsTheUnitRoundIt()
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var agent = Agent(world, West, speed: 4f);
+        agent.SetDestination(East);
+        world.StepFrames(10);
+        Assert.Equal(2, agent.PathCorners.Length);
+
+        var block = Obstacle(world, new Vector3(10f, 0.5f, 2.5f), new Vector3(1f, 1f, 3f));
+        Assert.True(block.IsCarving);
+        for (int frame = 0; frame < 300 && agent.Transform.Position != East; frame++)
+        {
+            world.Step();
+            Assert.True(grid.IsWalkable(agent.Transform.Position), $"the unit walked into the block, at {agent.Transform.Position}");
+        }
+
+        Assert.Equal(East, agent.Transform.Position);
+    }
+
+    // The box is 4 x 0.4 on the ground; each case places its transform and probes one point.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 11.5f, 5f, true)]
+    [InlineData(0f, 0f, 1f, 10f, 6.5f, false)]
+    [InlineData(3f, 0f, 1f, 10f, 5f, false)]
+    [InlineData(3f, 0f, 1f, 13f, 5f, true)]
+    [InlineData(0f, 90f, 1f, 10f, 6.5f, true)]
+    [InlineData(0f, 90f, 1f, 11.5f, 5f, false)]
+    [InlineData(0f, 0f, 2f, 13.5f, 5f, true)]
+    public void CarvedCellsFollowTheTransformsPositionTurnAndScale(float shiftX, float yawDegrees, float scale, float probeX, float probeZ, bool blocked)
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var bar = Obstacle(world, new Vector3(10f, 0.5f, 5f), new Vector3(4f, 1f, 0.4f));
+        var probe = new Vector3(probeX, 0f, probeZ);
+
+        bar.Transform.Position += new Vector3(shiftX, 0f, 0f);
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        bar.Transform.LocalScale = new Vector3(scale);
+        world.Step();
+
+        Assert.Equal(blocked, !grid.IsWalkable(probe));
+    }
+
+    [Fact]
+    public void MoveIsSeenByTheNextFramesFirstRequestOrAtOnceWhenSynced()
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var block = Obstacle(world, new Vector3(5f, 0.5f, 5f), Vector3.One);
+        var planner = world.CreateObject("planner").AddComponent<PlansInUpdate>();
+        world.Step();
+        Assert.Equal(2, planner.Corners);
+
+        // Moved between frames, as an after-update hook would: the next frame's updates plan round it.
+        block.Transform.Position = new Vector3(12f, 0.5f, 5f);
+        world.Step();
+        Assert.True(planner.Corners > 2, "the walk must bend round the block where it now is");
+        Assert.True(grid.IsWalkable(new Vector3(5f, 0f, 5f)));
+
+        // Moved within a frame that already looked: seen once asked for.
+        block.Transform.Position = new Vector3(5f, 0.5f, 5f);
+        Assert.False(grid.IsWalkable(new Vector3(12f, 0f, 5f)));
+        world.Navigation.SyncObstacles();
+        Assert.True(grid.IsWalkable(new Vector3(12f, 0f, 5f)));
+        Assert.False(grid.IsWalkable(new Vector3(5f, 0f, 5f)));
+    }
+
+    private sealed class PlansInUpdate : Component
+    {
+        private readonly NavPath path = new();
+
+        public int Corners { get; private set; }
+
+        protected internal override void Update()
+        {
+            World.Navigation.FindPath(new Vector3(10f, 0f, 5f), new Vector3(14f, 0f, 5f), path);
+            Corners = path.Count;
+        }
+    }
+
+    [Fact]
+    public void BakingAnotherGridMovesObstaclesOverAndLeavesTheOldGridAsBuilt()
+    {
+        var (world, first) = Level();
+        var block = Obstacle(world, new Vector3(5f, 0.5f, 5f), Vector3.One);
+        Assert.False(block.IsCarving);
+        var inside = new Vector3(5f, 0f, 5f);
+
+        world.Navigation.Bake(first);
+        Assert.False(first.IsWalkable(inside));
+
+        var second = world.Navigation.BuildGrid(0f, 0f, 10f, 10f, Cell, UnitRadius);
+        second.AddFloor(NavFootprint.Rect(0f, 0f, 10f, 10f));
+        world.Navigation.Bake(second);
+
+        Assert.True(first.IsWalkable(inside));
+        Assert.False(second.IsWalkable(inside));
+        Assert.Same(second, world.Navigation.Grid);
+        Assert.Same(second, world.Navigation.Finder!.Grid);
+
+        world.Navigation.Clear();
+        Assert.True(second.IsWalkable(inside));
+        Assert.False(block.IsCarving);
+        Assert.Null(world.Navigation.Cache);
+    }
+
+    [Fact]
+    public void ObstacleThatDoesNotCarveBlocksNothingUntilToldTo()
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var block = Obstacle(world, new Vector3(5f, 0.5f, 5f), Vector3.One);
+        var inside = new Vector3(5f, 0f, 5f);
+
+        block.Carve = false;
+        Assert.True(grid.IsWalkable(inside));
+        Assert.Equal(0, block.CarvedCellCount);
+
+        block.Carve = true;
+        Assert.False(grid.IsWalkable(inside));
+
+        block.Size = new Vector3(3f, 1f, 3f);
+        Assert.False(grid.IsWalkable(new Vector3(6.2f, 0f, 5f)));
+    }
+
+    [Fact]
+    public void CopiedObstacleCarvesOnItsOwn()
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var template = Obstacle(world, new Vector3(5f, 0.5f, 5f), new Vector3(2f, 1f, 2f));
+
+        var copy = world.Instantiate(template, new Vector3(15f, 0.5f, 5f), Quaternion.Identity);
+        template.Enabled = false;
+
+        Assert.True(grid.IsWalkable(new Vector3(5f, 0f, 5f)));
+        Assert.False(grid.IsWalkable(new Vector3(15.8f, 0f, 5f)));
+        Assert.Equal(new Vector3(2f, 1f, 2f), copy.Size);
+        Assert.Equal(1, world.Navigation.ObstacleCount);
+    }
+}
