@@ -7,6 +7,7 @@ IBenchmark[] benchmarks =
     new StoreBenchmark(),
     new SaveBenchmark(),
     new NavBenchmark(),
+    new AgentsBenchmark(),
     new PhysicsBenchmark(),
 ];
 

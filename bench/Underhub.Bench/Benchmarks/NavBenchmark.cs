@@ -5,9 +5,10 @@ using Underhub.Engine.Timing;
 namespace Underhub.Bench.Benchmarks;
 
 /// <summary>
-/// What a unit's path request costs on a large level: a fresh A* search between varied points
-/// of a 200 x 200 cell grid furnished like a mine (a field of tunnel blocks, rooms and props),
-/// and the same request answered again from the path cache, as it is on most frames.
+/// What a unit's path request costs: a fresh A* search between varied points, and the same
+/// request answered again from the path cache, as it is on most frames. On a large level (200 x
+/// 200 cells furnished like a mine: a field of tunnel blocks, rooms and props) and on an ordinary
+/// one (100 x 100 cells with blocks and scattered props).
 /// </summary>
 public sealed class NavBenchmark : IBenchmark
 {
@@ -20,8 +21,23 @@ public sealed class NavBenchmark : IBenchmark
     public IEnumerable<BenchFigure> Run()
     {
         var random = new SeededRandom(20261222);
-        var grid = BuildLevel(random);
-        var walks = PickWalks(grid, random);
+        var large = BuildLevel(random);
+        foreach (var figure in MeasureSearches(large, PickWalks(large, random), "200"))
+        {
+            yield return figure;
+        }
+
+        var small = new NavGrid(0f, 0f, 50f, 50f, ScatteredLevel.CellSize, ScatteredLevel.UnitRadius);
+        ScatteredLevel.Furnish(small, random);
+        foreach (var figure in MeasureSearches(small, PickWalks(small, random), "100"))
+        {
+            yield return figure;
+        }
+    }
+
+    /// <summary>A fresh search per call over varied walks, then one walk asked again and again.</summary>
+    private static BenchFigure[] MeasureSearches(NavGrid grid, (Vector3 Start, Vector3 Goal)[] walks, string cells)
+    {
         var finder = new PathFinder(grid);
         var path = new NavPath();
 
@@ -33,12 +49,12 @@ public sealed class NavBenchmark : IBenchmark
                 finder.FindPath(start, goal, path);
             },
             warmup: WalkCount * 4,
-            iterations: WalkCount * 4).ToFigure("astar-200");
+            iterations: WalkCount * 4).ToFigure("astar-" + cells);
 
         var cache = new PathCache(finder);
         var (cachedStart, cachedGoal) = walks[0];
         var cached = Measure.Median(() => cache.FindPath(cachedStart, cachedGoal, path), warmup: 1000, iterations: 200, callsPerIteration: 1000)
-            .ToFigure("cached-200");
+            .ToFigure("cached-" + cells);
         if (cache.Misses != 1)
         {
             throw new InvalidOperationException($"The cached case searched {cache.Misses} times instead of once.");
@@ -86,21 +102,9 @@ public sealed class NavBenchmark : IBenchmark
         var walks = new (Vector3, Vector3)[WalkCount];
         for (int i = 0; i < walks.Length; i++)
         {
-            walks[i] = (RandomWalkablePoint(grid, random), RandomWalkablePoint(grid, random));
+            walks[i] = (ScatteredLevel.RandomWalkablePoint(grid, random), ScatteredLevel.RandomWalkablePoint(grid, random));
         }
 
         return walks;
-    }
-
-    private static Vector3 RandomWalkablePoint(NavGrid grid, SeededRandom random)
-    {
-        while (true)
-        {
-            var point = new Vector3(random.Value * LevelSize, 0f, random.Value * LevelSize);
-            if (grid.IsWalkable(point))
-            {
-                return point;
-            }
-        }
     }
 }

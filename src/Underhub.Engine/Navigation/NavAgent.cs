@@ -319,9 +319,19 @@ public sealed class NavAgent : Component
 
     private bool IsPlanStale(NavGrid grid)
     {
-        if (!ReferenceEquals(plannedGrid, grid) || plannedGridVersion != grid.Version)
+        if (!ReferenceEquals(plannedGrid, grid))
         {
             return true;
+        }
+
+        if (plannedGridVersion != grid.Version)
+        {
+            if (!WalkOutlivesChanges(grid))
+            {
+                return true;
+            }
+
+            plannedGridVersion = grid.Version;
         }
 
         if (Transform.Version == placedTransformVersion)
@@ -338,6 +348,86 @@ public sealed class NavAgent : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// True when none of the grid's changes since the walk was planned can concern it: nothing
+    /// closed on the rest of the way, and nothing opened close enough to offer a shorter one.
+    /// Digging out a block far from a unit's walk then costs that unit no search. A walk that
+    /// does not reach its goal is planned again on any opening, which may connect the goal.
+    /// </summary>
+    private bool WalkOutlivesChanges(NavGrid grid)
+    {
+        float remaining = -1f;
+        var position = Transform.Position;
+        for (int version = plannedGridVersion + 1; version <= grid.Version; version++)
+        {
+            if (!grid.TryGetChange(version, out var change))
+            {
+                return false;
+            }
+
+            if (change.IsEmpty)
+            {
+                continue;
+            }
+
+            float minX = grid.MinX + change.MinX * grid.CellSize;
+            float minZ = grid.MinZ + change.MinZ * grid.CellSize;
+            float maxX = grid.MinX + (change.MaxX + 1) * grid.CellSize;
+            float maxZ = grid.MinZ + (change.MaxZ + 1) * grid.CellSize;
+            if (change.Closed && RestCrosses(position, minX, minZ, maxX, maxZ))
+            {
+                return false;
+            }
+
+            if (change.Opened)
+            {
+                if (path.Status != PathStatus.Complete)
+                {
+                    return false;
+                }
+
+                if (remaining < 0f)
+                {
+                    remaining = RemainingFrom(position);
+                }
+
+                // No way through the opened block can be shorter than going straight to it and
+                // straight on from it to the end.
+                var end = path.End;
+                float shortestThrough = DistanceToRect(position, minX, minZ, maxX, maxZ) + DistanceToRect(end, minX, minZ, maxX, maxZ);
+                if (shortestThrough < remaining - ArrivalSlack)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when the rest of the walk from <paramref name="position"/> touches the rectangle.</summary>
+    private bool RestCrosses(Vector3 position, float minX, float minZ, float maxX, float maxZ)
+    {
+        if (nextCorner >= path.Count)
+        {
+            return SegmentTouchesRect(position, position, minX, minZ, maxX, maxZ);
+        }
+
+        var corners = path.Corners;
+        var from = position;
+        for (int i = nextCorner; i < corners.Length; i++)
+        {
+            if (SegmentTouchesRect(from, corners[i], minX, minZ, maxX, maxZ))
+            {
+                return true;
+            }
+
+            from = corners[i];
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -483,6 +573,42 @@ public sealed class NavAgent : Component
         float maxTurn = angularSpeed * (MathF.PI / 180f) * deltaSeconds;
         float yaw = MathF.Abs(turn) <= maxTurn ? wantedYaw : currentYaw + MathF.CopySign(maxTurn, turn);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    // Slab test on the ground, with a little slack so a walk along the rectangle's edge counts as touching it.
+    private static bool SegmentTouchesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
+    {
+        const float Slack = 1e-3f;
+        float enter = 0f;
+        float leave = 1f;
+        return Slab(a.X, b.X - a.X, minX - Slack, maxX + Slack, ref enter, ref leave)
+            && Slab(a.Z, b.Z - a.Z, minZ - Slack, maxZ + Slack, ref enter, ref leave);
+    }
+
+    private static bool Slab(float start, float delta, float low, float high, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < 1e-9f)
+        {
+            return start >= low && start <= high;
+        }
+
+        float t0 = (low - start) / delta;
+        float t1 = (high - start) / delta;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
+    }
+
+    private static float DistanceToRect(Vector3 point, float minX, float minZ, float maxX, float maxZ)
+    {
+        float dx = MathF.Max(MathF.Max(minX - point.X, point.X - maxX), 0f);
+        float dz = MathF.Max(MathF.Max(minZ - point.Z, point.Z - maxZ), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static float GroundDistance(Vector3 a, Vector3 b)

@@ -15,11 +15,16 @@ public sealed class NavGrid
     // Grids larger than this are almost certainly a mistake in the bounds or the cell size.
     private const int MaxCellCount = 16 * 1024 * 1024;
 
+    // Enough recent changes for a walk to look back over what happened since it was planned;
+    // a walk that fell further behind is simply planned again.
+    private const int ChangeHistory = 64;
+
     private readonly bool[] floor;
     private readonly bool[] staticBlocked;
     private readonly int[] carveCount;
     private readonly bool[] walkable;
     private readonly List<int> rasterScratch = new();
+    private readonly NavGridChange[] changes = new NavGridChange[ChangeHistory];
     private NavGroundRegions? regions;
 
     /// <summary>
@@ -114,7 +119,10 @@ public sealed class NavGrid
             Refresh(index);
         }
 
-        BumpIfAny(rasterScratch.Count);
+        if (rasterScratch.Count > 0)
+        {
+            NoteChange(rasterScratch, null, opened: true, closed: false);
+        }
     }
 
     /// <summary>Blocks for good the cells <paramref name="footprint"/> covers, grown by <see cref="AgentRadius"/>.</summary>
@@ -131,7 +139,10 @@ public sealed class NavGrid
             Refresh(index);
         }
 
-        BumpIfAny(rasterScratch.Count);
+        if (rasterScratch.Count > 0)
+        {
+            NoteChange(rasterScratch, null, opened: false, closed: true);
+        }
     }
 
     /// <summary>
@@ -450,7 +461,45 @@ public sealed class NavGrid
         }
     }
 
-    internal void BumpVersion() => Version++;
+    /// <summary>
+    /// Raises <see cref="Version"/> and remembers what the change touched: the cells of
+    /// <paramref name="cells"/> and <paramref name="moreCells"/>, and whether they opened or closed.
+    /// </summary>
+    internal void NoteChange(List<int> cells, List<int>? moreCells, bool opened, bool closed)
+    {
+        int minX = int.MaxValue;
+        int minZ = int.MaxValue;
+        int maxX = int.MinValue;
+        int maxZ = int.MinValue;
+        Include(cells);
+        if (moreCells is not null)
+        {
+            Include(moreCells);
+        }
+
+        Version++;
+        changes[(uint)Version % ChangeHistory] = new NavGridChange(Version, minX, minZ, maxX, maxZ, opened, closed);
+
+        void Include(List<int> touched)
+        {
+            foreach (int index in touched)
+            {
+                int x = CellXOfIndex(index);
+                int z = CellZOfIndex(index);
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minZ = Math.Min(minZ, z);
+                maxZ = Math.Max(maxZ, z);
+            }
+        }
+    }
+
+    /// <summary>The change that raised the version to <paramref name="version"/>, while it is still remembered.</summary>
+    internal bool TryGetChange(int version, out NavGridChange change)
+    {
+        change = changes[(uint)version % ChangeHistory];
+        return version > 0 && change.Version == version;
+    }
 
     private void Rasterize(NavFootprint footprint, float minHalfExtent, float margin, List<int> cells)
     {
@@ -479,14 +528,6 @@ public sealed class NavGrid
     }
 
     private void Refresh(int index) => walkable[index] = floor[index] && !staticBlocked[index] && carveCount[index] == 0;
-
-    private void BumpIfAny(int changedCells)
-    {
-        if (changedCells > 0)
-        {
-            Version++;
-        }
-    }
 
     private static void RequireInflation(float inflation)
     {

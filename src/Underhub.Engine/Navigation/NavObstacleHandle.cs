@@ -46,14 +46,14 @@ public sealed class NavObstacleHandle
         {
             grid.RasterizeObstacle(Footprint, Inflation, carvedCells);
             grid.Carve(carvedCells);
+            grid.NoteChange(carvedCells, null, opened: false, closed: true);
         }
         else
         {
             grid.Uncarve(carvedCells);
+            grid.NoteChange(carvedCells, null, opened: true, closed: false);
             carvedCells.Clear();
         }
-
-        grid.BumpVersion();
     }
 
     /// <summary>Gives the obstacle a new footprint; while enabled the cells follow at once.</summary>
@@ -75,7 +75,7 @@ public sealed class NavObstacleHandle
         grid.Uncarve(carvedCells);
         grid.Carve(scratchCells);
         (carvedCells, scratchCells) = (scratchCells, carvedCells);
-        grid.BumpVersion();
+        grid.NoteChange(carvedCells, scratchCells, opened: true, closed: true);
     }
 
     /// <summary>Moves the footprint's centre to <paramref name="center"/>, keeping its size and heading.</summary>

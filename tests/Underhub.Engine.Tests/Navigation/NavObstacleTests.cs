@@ -82,6 +82,58 @@ public class NavObstacleTests
         Assert.Equal(East, agent.Transform.Position);
     }
 
+    // A block far from the walk is dug out and put back: the walk goes on as planned, unless the
+    // changes pile up beyond what the grid remembers, when it is planned once more.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(10, 1)]
+    [InlineData(200, 2)]
+    public void ChangesFarFromTheWalkCostItNoSearch(int toggles, int searches)
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        var farBlock = Obstacle(world, new Vector3(10f, 0.5f, 8f), Vector3.One);
+        var agent = Agent(world, West, speed: 4f);
+        agent.SceneObject.AddComponent<WalkToTarget>().Target = East;
+        world.StepFrames(10);
+        var corners = agent.PathCorners.ToArray();
+
+        for (int i = 0; i < toggles; i++)
+        {
+            farBlock.Enabled = !farBlock.Enabled;
+        }
+
+        world.StepFrames(5);
+
+        Assert.Equal(searches, world.Navigation.Cache!.Misses);
+        Assert.Equal(corners[^1], agent.PathCorners[^1]);
+        world.StepSeconds(4.0);
+        Assert.True(GroundDistance(agent.Transform.Position, East) < 1e-3f);
+    }
+
+    [Fact]
+    public void DoorDugOutLetsTheUnitWaitingOutsideIntoTheRoom()
+    {
+        var (world, grid) = Level();
+        grid.AddStaticObstacle(NavFootprint.Rect(13f, 3f, 17f, 3.2f));
+        grid.AddStaticObstacle(NavFootprint.Rect(13f, 6.8f, 17f, 7f));
+        grid.AddStaticObstacle(NavFootprint.Rect(16.8f, 3f, 17f, 7f));
+        world.Navigation.Bake(grid);
+        var door = Obstacle(world, new Vector3(13.1f, 0.5f, 5f), new Vector3(0.2f, 1f, 4f));
+        var inside = new Vector3(15f, 0f, 5f);
+        var agent = Agent(world, new Vector3(3f, 0f, 5f));
+        agent.SetDestination(inside);
+        world.StepSeconds(4.0);
+        Assert.Equal(PathStatus.Partial, agent.PathStatus);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        world.Destroy(door.SceneObject);
+        world.StepSeconds(2.0);
+
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+        Assert.True(GroundDistance(agent.Transform.Position, inside) < 1e-3f);
+    }
+
     // The box is 4 x 0.4 on the ground; each case places its transform and probes one point.
     [Theory]
     [InlineData(0f, 0f, 1f, 11.5f, 5f, true)]
