@@ -50,7 +50,7 @@ public sealed class NavAgent : Component
     public float Speed
     {
         get => speed;
-        set => speed = RequireFinite(value, nameof(Speed));
+        set => speed = RequireFiniteNotNegative(value, nameof(Speed));
     }
 
     /// <summary>How fast the agent speeds up and brakes, in world units per second squared (8 when created); infinity changes speed at once.</summary>
@@ -71,7 +71,7 @@ public sealed class NavAgent : Component
     public float StoppingDistance
     {
         get => stoppingDistance;
-        set => stoppingDistance = RequireFinite(value, nameof(StoppingDistance));
+        set => stoppingDistance = RequireFiniteNotNegative(value, nameof(StoppingDistance));
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public sealed class NavAgent : Component
         get => radius;
         set
         {
-            radius = RequireFinite(value, nameof(Radius));
+            radius = RequireFiniteNotNegative(value, nameof(Radius));
             radiusCheckedGrid = null;
         }
     }
@@ -158,8 +158,8 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>
-    /// Sends the agent to <paramref name="target"/>: plans the walk at once and walks it from the
-    /// next step. True when some path exists (complete or partial, see <see cref="PathStatus"/>);
+    /// Sends the agent to <paramref name="target"/>: plans the walk at once; the agents' next step
+    /// (later in this frame when asked from an update) walks it. True when some path exists (complete or partial, see <see cref="PathStatus"/>);
     /// false when none does, and the agent then stands with no path (and Invalid status); false
     /// without changing anything when the agent is disabled or no grid is baked.
     /// </summary>
@@ -621,11 +621,11 @@ public sealed class NavAgent : Component
     private static float MoveTowards(float current, float target, float maxStep) =>
         current < target ? MathF.Min(current + maxStep, target) : MathF.Max(current - maxStep, target);
 
-    private float RequireFinite(float value, string property)
+    private float RequireFiniteNotNegative(float value, string property)
     {
         if (!float.IsFinite(value) || value < 0f)
         {
-            throw new ArgumentOutOfRangeException(property, value, $"{property} of the navigation agent on {SceneObjectName} must be zero or a positive number.");
+            throw new ArgumentOutOfRangeException(property, value, $"{property} of the navigation agent on {this} must be zero or a positive number.");
         }
 
         return value;
@@ -635,11 +635,9 @@ public sealed class NavAgent : Component
     {
         if (float.IsNaN(value) || value < 0f)
         {
-            throw new ArgumentOutOfRangeException(property, value, $"{property} of the navigation agent on {SceneObjectName} must be zero or a positive number (infinity is allowed).");
+            throw new ArgumentOutOfRangeException(property, value, $"{property} of the navigation agent on {this} must be zero or a positive number (infinity is allowed).");
         }
 
         return value;
     }
-
-    private string SceneObjectName => ToString();
 }

@@ -132,9 +132,9 @@ public sealed class NavigationWorld : IFrameStep
     {
         SyncObstacles();
         float deltaSeconds = stepping.Time.DeltaTime;
-        foreach (var agent in agents)
+        for (int i = 0; i < agents.Count; i++)
         {
-            agent.Advance(deltaSeconds);
+            agents[i].Advance(deltaSeconds);
         }
     }
 
@@ -147,9 +147,9 @@ public sealed class NavigationWorld : IFrameStep
     public void SyncObstacles()
     {
         obstaclesSyncedFrame = world.Time.FrameCount;
-        foreach (var obstacle in obstacles)
+        for (int i = 0; i < obstacles.Count; i++)
         {
-            obstacle.FollowTransform();
+            obstacles[i].FollowTransform();
         }
     }
 

@@ -294,6 +294,25 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void CopiedUnitKeepsTheSettingsButWalksOnItsOwn()
+    {
+        var (world, _) = WalledLevel();
+        var template = Agent(world, West, speed: 2.5f);
+        template.StoppingDistance = 0.25f;
+        template.SetDestination(East);
+        world.StepFrames(10);
+
+        var copy = world.Instantiate(template, new Vector3(15f, 0f, 8f), Quaternion.Identity);
+        Assert.Equal((2.5f, 0.25f), (copy.Speed, copy.StoppingDistance));
+        Assert.False(copy.HasPath);
+
+        copy.SetDestination(new Vector3(15f, 0f, 9f));
+        Assert.Equal(2, copy.PathCorners.Length);
+        Assert.True(template.PathCorners.Length > 2, "the template's own walk must be left alone");
+        Assert.Equal(2, world.Navigation.AgentCount);
+    }
+
+    [Fact]
     public void WalkingUnitsDoNotAllocatePerFrame()
     {
         var (world, _) = WalledLevel();
