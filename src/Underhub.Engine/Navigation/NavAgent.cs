@@ -21,9 +21,7 @@ namespace Underhub.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    // Distances this close count as reached, so rounding in the sums of segment lengths never
-    // leaves a unit a hair short of a corner for an extra frame.
-    private const float ArrivalSlack = 1e-4f;
+    private const float ArrivalSlack = NavWalk.ArrivalSlack;
 
     private float speed = 3.5f;
     private float acceleration = 8f;
@@ -32,10 +30,7 @@ public sealed class NavAgent : Component
     private float radius = 0.5f;
     private bool autoBraking = true;
 
-    private readonly NavPath path = new();
-    [NonSerialized] private int nextCorner;
-    [NonSerialized] private NavGrid? plannedGrid;
-    [NonSerialized] private int plannedGridVersion;
+    private readonly NavWalk walk = new();
     [NonSerialized] private Vector3 placedPosition;
     [NonSerialized] private int placedTransformVersion;
     [NonSerialized] private Vector3 destination;
@@ -106,19 +101,19 @@ public sealed class NavAgent : Component
     public Vector3 Destination => hasDestination ? destination : Transform.Position;
 
     /// <summary>True while the agent holds a path (also after it came to rest at its end, until <see cref="ResetPath"/>).</summary>
-    public bool HasPath => path.Count > 0;
+    public bool HasPath => walk.HasPath;
 
     /// <summary>
     /// Status of the path held: Complete or Partial. Without a path it is Complete, unless the
     /// last <see cref="SetDestination"/> found no path at all, which leaves it Invalid.
     /// </summary>
-    public PathStatus PathStatus => HasPath ? path.Status : lastRequestFailed ? PathStatus.Invalid : PathStatus.Complete;
+    public PathStatus PathStatus => HasPath ? walk.Path.Status : lastRequestFailed ? PathStatus.Invalid : PathStatus.Complete;
 
     /// <summary>Walking distance left along the path on the ground; 0 without a path.</summary>
-    public float RemainingDistance => HasPath ? RemainingFrom(Transform.Position) : 0f;
+    public float RemainingDistance => HasPath ? walk.RemainingFrom(Transform.Position) : 0f;
 
     /// <summary>The corner the agent walks toward now; its own position without a path.</summary>
-    public Vector3 SteeringTarget => HasPath ? path[Math.Min(nextCorner, path.Count - 1)] : Transform.Position;
+    public Vector3 SteeringTarget => HasPath ? walk.SteeringTarget : Transform.Position;
 
     /// <summary>Velocity of the last step on the ground (y is 0), in world units per second.</summary>
     public Vector3 Velocity => velocity;
@@ -127,7 +122,7 @@ public sealed class NavAgent : Component
     public bool IsOnGrid => World.Navigation.Grid?.IsWalkable(Transform.Position) ?? false;
 
     /// <summary>The corners of the path held, first the point the walk started from. Valid until the path changes.</summary>
-    public ReadOnlySpan<Vector3> PathCorners => path.Corners;
+    public ReadOnlySpan<Vector3> PathCorners => walk.Path.Corners;
 
     /// <summary>
     /// Plans a walk from where the agent stands to <paramref name="target"/> into
@@ -148,7 +143,7 @@ public sealed class NavAgent : Component
         navigation.SyncObstaclesOncePerFrame();
         if (CanFollowOn(target, navigation, out var end))
         {
-            CopyRestInto(result);
+            walk.CopyRestInto(result, Transform.Position);
             result.SetCorner(result.Count - 1, end);
             return true;
         }
@@ -159,9 +154,10 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Sends the agent to <paramref name="target"/>: plans the walk at once; the agents' next step
-    /// (later in this frame when asked from an update) walks it. True when some path exists (complete or partial, see <see cref="PathStatus"/>);
-    /// false when none does, and the agent then stands with no path (and Invalid status); false
-    /// without changing anything when the agent is disabled or no grid is baked.
+    /// (later in this frame when asked from an update) walks it. True when some path exists
+    /// (complete or partial, see <see cref="PathStatus"/>); false when none does, and the agent
+    /// then stands with no path (and Invalid status); false without changing anything when the
+    /// agent is disabled or no grid is baked.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
@@ -175,13 +171,7 @@ public sealed class NavAgent : Component
         if (CanFollowOn(target, navigation, out var end))
         {
             destination = target;
-            int last = path.Count - 1;
-            if (end != path.End)
-            {
-                path.SetCorner(last, end);
-                nextCorner = Math.Min(nextCorner, last); // at rest at the old end: walk on to the new one
-            }
-
+            walk.SetEnd(end);
             return true;
         }
 
@@ -193,8 +183,7 @@ public sealed class NavAgent : Component
     /// <summary>Drops the path and the destination; the agent stands still where it is.</summary>
     public void ResetPath()
     {
-        path.Clear();
-        nextCorner = 0;
+        walk.Clear();
         hasDestination = false;
         lastRequestFailed = false;
         velocity = Vector3.Zero;
@@ -243,7 +232,7 @@ public sealed class NavAgent : Component
         var navigation = World.Navigation;
         if (navigation.Grid is null)
         {
-            path.Clear();
+            walk.Clear();
             velocity = Vector3.Zero;
             return;
         }
@@ -259,7 +248,7 @@ public sealed class NavAgent : Component
         }
 
         var position = Transform.Position;
-        float stopAt = RemainingFrom(position) - stoppingDistance;
+        float stopAt = walk.RemainingFrom(position) - stoppingDistance;
         if (stopAt <= ArrivalSlack)
         {
             velocity = Vector3.Zero;
@@ -285,14 +274,14 @@ public sealed class NavAgent : Component
         }
 
         bool arrives = travel >= stopAt - ArrivalSlack;
-        var heading = WalkAlong(ref position, travel);
+        var heading = walk.WalkAlong(ref position, travel);
         if (arrives && stoppingDistance <= 0f)
         {
             // Rounding in the walked distances must not leave the unit short of the end.
-            var end = path.End;
+            var end = walk.Path.End;
             position.X = end.X;
             position.Z = end.Z;
-            nextCorner = path.Count;
+            walk.MarkEndReached();
         }
 
         velocity = heading * (travel / deltaSeconds);
@@ -319,19 +308,10 @@ public sealed class NavAgent : Component
 
     private bool IsPlanStale(NavGrid grid)
     {
-        if (!ReferenceEquals(plannedGrid, grid))
+        var position = Transform.Position;
+        if (!walk.HoldsOn(grid, position))
         {
             return true;
-        }
-
-        if (plannedGridVersion != grid.Version)
-        {
-            if (!WalkOutlivesChanges(grid))
-            {
-                return true;
-            }
-
-            plannedGridVersion = grid.Version;
         }
 
         if (Transform.Version == placedTransformVersion)
@@ -340,7 +320,6 @@ public sealed class NavAgent : Component
         }
 
         // Something else touched the transform; only a move on the ground spoils the walk.
-        var position = Transform.Position;
         if (position.X == placedPosition.X && position.Z == placedPosition.Z)
         {
             placedTransformVersion = Transform.Version;
@@ -348,86 +327,6 @@ public sealed class NavAgent : Component
         }
 
         return true;
-    }
-
-    /// <summary>
-    /// True when none of the grid's changes since the walk was planned can concern it: nothing
-    /// closed on the rest of the way, and nothing opened close enough to offer a shorter one.
-    /// Digging out a block far from a unit's walk then costs that unit no search. A walk that
-    /// does not reach its goal is planned again on any opening, which may connect the goal.
-    /// </summary>
-    private bool WalkOutlivesChanges(NavGrid grid)
-    {
-        float remaining = -1f;
-        var position = Transform.Position;
-        for (int version = plannedGridVersion + 1; version <= grid.Version; version++)
-        {
-            if (!grid.TryGetChange(version, out var change))
-            {
-                return false;
-            }
-
-            if (change.IsEmpty)
-            {
-                continue;
-            }
-
-            float minX = grid.MinX + change.MinX * grid.CellSize;
-            float minZ = grid.MinZ + change.MinZ * grid.CellSize;
-            float maxX = grid.MinX + (change.MaxX + 1) * grid.CellSize;
-            float maxZ = grid.MinZ + (change.MaxZ + 1) * grid.CellSize;
-            if (change.Closed && RestCrosses(position, minX, minZ, maxX, maxZ))
-            {
-                return false;
-            }
-
-            if (change.Opened)
-            {
-                if (path.Status != PathStatus.Complete)
-                {
-                    return false;
-                }
-
-                if (remaining < 0f)
-                {
-                    remaining = RemainingFrom(position);
-                }
-
-                // No way through the opened block can be shorter than going straight to it and
-                // straight on from it to the end.
-                var end = path.End;
-                float shortestThrough = DistanceToRect(position, minX, minZ, maxX, maxZ) + DistanceToRect(end, minX, minZ, maxX, maxZ);
-                if (shortestThrough < remaining - ArrivalSlack)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>True when the rest of the walk from <paramref name="position"/> touches the rectangle.</summary>
-    private bool RestCrosses(Vector3 position, float minX, float minZ, float maxX, float maxZ)
-    {
-        if (nextCorner >= path.Count)
-        {
-            return SegmentTouchesRect(position, position, minX, minZ, maxX, maxZ);
-        }
-
-        var corners = path.Corners;
-        var from = position;
-        for (int i = nextCorner; i < corners.Length; i++)
-        {
-            if (SegmentTouchesRect(from, corners[i], minX, minZ, maxX, maxZ))
-            {
-                return true;
-            }
-
-            from = corners[i];
-        }
-
-        return false;
     }
 
     /// <summary>
@@ -446,22 +345,13 @@ public sealed class NavAgent : Component
             return false;
         }
 
-        end = path.End;
+        end = walk.Path.End;
         if (target.X == destination.X && target.Z == destination.Z)
         {
             return true;
         }
 
-        if (grid.WorldToCell(target) != grid.WorldToCell(destination))
-        {
-            return false;
-        }
-
-        int last = path.Count - 1;
-        var moved = path.Status == PathStatus.Complete ? target : grid.ClosestPointInCell(path.EndCellIndex, target);
-        end = new Vector3(moved.X, end.Y, moved.Z);
-        var from = nextCorner >= last ? Transform.Position : path[last - 1];
-        return grid.HasLineOfSight(from, end);
+        return grid.WorldToCell(target) == grid.WorldToCell(destination) && walk.TryMoveEndTo(grid, target, Transform.Position, out end);
     }
 
     private bool Plan(NavigationWorld navigation)
@@ -469,10 +359,7 @@ public sealed class NavAgent : Component
         var grid = navigation.Grid!;
         CheckRadiusAgainst(grid);
         var position = Transform.Position;
-        var status = navigation.Cache!.FindPath(position, destination, path);
-        plannedGrid = grid;
-        plannedGridVersion = grid.Version;
-        nextCorner = 1;
+        var status = walk.Plan(navigation.Cache!, position, destination);
         NotePlaced(position);
         lastRequestFailed = status == PathStatus.Invalid;
         if (lastRequestFailed)
@@ -487,70 +374,6 @@ public sealed class NavAgent : Component
     {
         placedPosition = position;
         placedTransformVersion = Transform.Version;
-    }
-
-    /// <summary>The rest of the walk from <paramref name="position"/>: where it stands, then the corners still ahead.</summary>
-    private void CopyRestInto(NavPath result)
-    {
-        result.Clear();
-        result.Status = path.Status;
-        result.EndCellIndex = path.EndCellIndex;
-        result.Add(Transform.Position);
-        for (int i = Math.Min(nextCorner, path.Count - 1); i < path.Count; i++)
-        {
-            result.Add(path[i]);
-        }
-    }
-
-    private float RemainingFrom(Vector3 position)
-    {
-        if (nextCorner >= path.Count)
-        {
-            return 0f;
-        }
-
-        var corners = path.Corners;
-        float remaining = GroundDistance(position, corners[nextCorner]);
-        for (int i = nextCorner + 1; i < corners.Length; i++)
-        {
-            remaining += GroundDistance(corners[i - 1], corners[i]);
-        }
-
-        return remaining;
-    }
-
-    /// <summary>Moves <paramref name="position"/> <paramref name="travel"/> along the corners ahead; returns the last heading.</summary>
-    private Vector3 WalkAlong(ref Vector3 position, float travel)
-    {
-        var corners = path.Corners;
-        var heading = Vector3.Zero;
-        while (travel > 0f && nextCorner < corners.Length)
-        {
-            var corner = corners[nextCorner];
-            float dx = corner.X - position.X;
-            float dz = corner.Z - position.Z;
-            float distance = MathF.Sqrt(dx * dx + dz * dz);
-            if (distance > 1e-6f)
-            {
-                heading = new Vector3(dx / distance, 0f, dz / distance);
-            }
-
-            if (distance <= travel + ArrivalSlack * 0.01f)
-            {
-                position.X = corner.X;
-                position.Z = corner.Z;
-                travel -= distance;
-                nextCorner++;
-            }
-            else
-            {
-                position.X += heading.X * travel;
-                position.Z += heading.Z * travel;
-                travel = 0f;
-            }
-        }
-
-        return heading;
     }
 
     private void TurnToward(Vector3 heading, float deltaSeconds)
@@ -573,49 +396,6 @@ public sealed class NavAgent : Component
         float maxTurn = angularSpeed * (MathF.PI / 180f) * deltaSeconds;
         float yaw = MathF.Abs(turn) <= maxTurn ? wantedYaw : currentYaw + MathF.CopySign(maxTurn, turn);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-    }
-
-    // Slab test on the ground, with a little slack so a walk along the rectangle's edge counts as touching it.
-    private static bool SegmentTouchesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
-    {
-        const float Slack = 1e-3f;
-        float enter = 0f;
-        float leave = 1f;
-        return Slab(a.X, b.X - a.X, minX - Slack, maxX + Slack, ref enter, ref leave)
-            && Slab(a.Z, b.Z - a.Z, minZ - Slack, maxZ + Slack, ref enter, ref leave);
-    }
-
-    private static bool Slab(float start, float delta, float low, float high, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(delta) < 1e-9f)
-        {
-            return start >= low && start <= high;
-        }
-
-        float t0 = (low - start) / delta;
-        float t1 = (high - start) / delta;
-        if (t0 > t1)
-        {
-            (t0, t1) = (t1, t0);
-        }
-
-        enter = MathF.Max(enter, t0);
-        leave = MathF.Min(leave, t1);
-        return enter <= leave;
-    }
-
-    private static float DistanceToRect(Vector3 point, float minX, float minZ, float maxX, float maxZ)
-    {
-        float dx = MathF.Max(MathF.Max(minX - point.X, point.X - maxX), 0f);
-        float dz = MathF.Max(MathF.Max(minZ - point.Z, point.Z - maxZ), 0f);
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
-    private static float GroundDistance(Vector3 a, Vector3 b)
-    {
-        float dx = b.X - a.X;
-        float dz = b.Z - a.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static float MoveTowards(float current, float target, float maxStep) =>
