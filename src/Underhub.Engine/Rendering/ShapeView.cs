@@ -41,6 +41,10 @@ public sealed class ShapeView : Component, IAlphaTarget
 
     public bool Visible = true;
 
+    // Where the world's list of enabled views keeps this one; runtime state, never copied.
+    [NonSerialized]
+    internal int RegistryIndex = -1;
+
     /// <summary>True when the desktop should draw it this frame.</summary>
     public bool IsDrawn => Visible && Color.A > 0f && IsActiveAndEnabled;
 
@@ -64,4 +68,10 @@ public sealed class ShapeView : Component, IAlphaTarget
             return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
         }
     }
+
+    protected internal override void OnEnable() => World.RegisterShapeView(this);
+
+    protected internal override void OnDisable() => World.UnregisterShapeView(this);
+
+    protected internal override void OnDestroyed() => World.UnregisterShapeView(this);
 }

@@ -40,4 +40,38 @@ public class ShapeViewTests
         Assert.False(copy.IsDrawn);
         Assert.True(view.IsDrawn);
     }
+
+    [Fact]
+    public void The_world_lists_exactly_the_views_on_active_objects_through_enables_copies_and_destroys()
+    {
+        var parent = world.CreateObject("row");
+        var views = new ShapeView[4];
+        for (var i = 0; i < views.Length; i++) views[i] = world.CreateObject("block" + i, parent.Transform).AddComponent<ShapeView>();
+        var copy = world.Instantiate(views[1].SceneObject).GetComponent<ShapeView>()!;
+        AssertListed(views[0], views[1], views[2], views[3], copy);
+
+        // Removing from the middle moves the last one into the gap; both must stay findable.
+        views[1].Enabled = false;
+        world.Destroy(views[2].SceneObject);
+        world.Step();
+        AssertListed(views[0], views[3], copy);
+
+        parent.SetActive(false);
+        AssertListed(copy);
+        parent.SetActive(true);
+        views[1].Enabled = true;
+        AssertListed(views[0], views[1], views[3], copy);
+
+        views[0].Enabled = true; // already listed: no second entry
+        copy.SceneObject.Destroy();
+        world.Step();
+        AssertListed(views[0], views[1], views[3]);
+    }
+
+    private void AssertListed(params ShapeView[] expected)
+    {
+        var listed = new HashSet<ShapeView>(world.ShapeViews);
+        Assert.Equal(expected.Length, world.ShapeViews.Count);
+        Assert.True(listed.SetEquals(expected), $"listed {listed.Count} views, not the expected ones");
+    }
 }
