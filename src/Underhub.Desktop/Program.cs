@@ -4,5 +4,6 @@ namespace Underhub.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, options => HeadlessHost.Run(options));
+    public static int Main(string[] args) =>
+        CommandLine.Run(args, options => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
 }

@@ -71,10 +71,21 @@ public sealed class UiPainter
         Raylib.DrawCircleSector(centre, radius, TwelveOClock, TwelveOClock + (360f * amount), 0, fill);
     }
 
+    /// <summary>
+    /// A pie slice between two angles in degrees, which run clockwise on screen from three o'clock
+    /// (a radial fill sweeping from any side in either direction).
+    /// </summary>
+    public static void Sector(Vector2 centre, float radius, float fromDegrees, float toDegrees, Color fill) =>
+        Raylib.DrawCircleSector(centre, radius, MathF.Min(fromDegrees, toDegrees), MathF.Max(fromDegrees, toDegrees), 0, fill);
+
     /// <summary>Text with a dark rim all round, readable on any background.</summary>
-    public void OutlinedLabel(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color, Color outline)
+    public void OutlinedLabel(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color, Color outline) =>
+        OutlinedLabel(text, position, sizePixels, color, outline, MathF.Max(1f, sizePixels / 16f));
+
+    /// <summary>Text with a rim of <paramref name="rimPixels"/> all round in <paramref name="outline"/>.</summary>
+    public void OutlinedLabel(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color, Color outline, float rimPixels)
     {
-        float rim = MathF.Max(1f, sizePixels / 16f);
+        float rim = rimPixels;
         foreach (var direction in outlineDirections)
         {
             fonts.DrawText(text, position + (direction * rim), sizePixels, outline);

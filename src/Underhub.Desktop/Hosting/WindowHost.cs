@@ -1,0 +1,133 @@
+using Raylib_cs;
+using Underhub.Desktop.Input;
+using Underhub.Desktop.Rendering;
+using Underhub.Engine;
+using Underhub.Engine.Timing;
+
+namespace Underhub.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a window: each frame feeds the window's input to the world, runs one world
+/// frame and draws it (the scene, then the UI over it), paced to the world's target frame rate.
+/// It ends when the window is closed, the game quits, Ctrl+C arrives or --frames runs out; the
+/// game's quit steps run before the window goes.
+/// </summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Underhub";
+
+    private const int MinimumWidth = 320;
+    private const int MinimumHeight = 240;
+
+    public static int Run(HostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("Underhub could not open a window: no display was found. Set DISPLAY, or run with --headless.");
+                return 1;
+            }
+
+            // Escape belongs to the game (it closes forms); only the window's close button quits.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            using var session = new GameSession(options, new RealClock(), simulatedWallClock: false);
+            using var stop = new QuitSignal(session.World);
+            RunFrames(session, options);
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void RunFrames(GameSession session, HostOptions options)
+    {
+        var world = session.World;
+        using var shapes = new ShapeBatchRenderer();
+        using var icons = new IconAtlas();
+        using var fonts = new FontLibrary();
+        var items = new UiItemPainter(new UiPainter(fonts), icons);
+        var scene = new SceneRenderer(world, shapes, items);
+        var ui = new UiRenderer(world, items);
+        var input = new InputAdapter(world);
+        world.Input.Source = input;
+        input.FeedScreenSize();
+        session.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text in {fonts.FontPath ?? "Raylib's own font"}");
+
+        var pacing = new FramePacing(options.Bench);
+        var times = options.Bench ? new FrameTimes() : null;
+        times?.Stamp();
+        long frames = 0;
+        bool screenshotWritten = false;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            world.Step();
+            frames++;
+            pacing.Follow(world.Time.TargetFrameRate);
+            bool last = options.Frames is { } frameLimit && frames == frameLimit;
+            string? screenshot = last ? options.Screenshot : null;
+            DrawFrame(scene, ui, screenshot);
+            screenshotWritten |= screenshot != null;
+            times?.Stamp();
+        }
+
+        if (options.Screenshot != null && !screenshotWritten)
+        {
+            // The run ended some other way than --frames; draw the world as it stands once more.
+            DrawFrame(scene, ui, options.Screenshot);
+        }
+
+        world.Input.Source = null;
+        session.Quit();
+        if (times != null)
+        {
+            Console.Out.WriteLine(times.Summary());
+        }
+    }
+
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(scene.Background);
+        scene.Draw();
+        ui.Draw();
+        if (screenshotPath != null)
+        {
+            Screenshot.WritePng(screenshotPath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Raylib waits out the rest of each frame in EndDrawing; this keeps its rate in step with the game's.</summary>
+    private sealed class FramePacing(bool unlimited)
+    {
+        private int applied = int.MinValue;
+
+        public void Follow(int targetFrameRate)
+        {
+            int wanted = unlimited || targetFrameRate <= 0 ? 0 : targetFrameRate;
+            if (wanted == applied)
+            {
+                return;
+            }
+
+            Raylib.SetTargetFPS(wanted);
+            applied = wanted;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Underhub.Engine;
+using Underhub.Engine.Input;
+using Underhub.Engine.Timing;
+
+namespace Underhub.Desktop.Input;
+
+/// <summary>
+/// Reads the window's mouse and keyboard once per frame, when the world asks at its input stage,
+/// and writes them into the engine's feed: the window size, the pointer (y flipped to the engine's
+/// bottom-left origin), the three mouse buttons, the wheel, the keys the engine knows, and the
+/// touches a phone would have made (<see cref="TouchEmulation"/>).
+/// </summary>
+public sealed class InputAdapter : IInputSource
+{
+    private static readonly Key[] keys = Enum.GetValues<Key>();
+
+    private readonly World world;
+    private readonly TouchEmulation touches = new();
+
+    public InputAdapter(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Tells the world the window's size now, before its first frame lays the UI out.</summary>
+    public void FeedScreenSize() => world.Input.Feed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Feed(InputFeed feed, FrameTime time)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        feed.SetScreenSize(width, height);
+
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        feed.SetPointerPosition(pointer);
+        bool primary = Raylib.IsMouseButtonDown(MouseButton.Left);
+        feed.SetMouseButton(0, primary);
+        feed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        feed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            feed.AddScroll(wheel);
+        }
+
+        // The UI as laid out last frame is what the player is pointing at.
+        bool overUI = wheel.Y != 0f && world.UI.Raycast(pointer) != null;
+        touches.Update(feed, pointer, primary, wheel.Y, overUI);
+
+        foreach (var key in keys)
+        {
+            feed.SetKey(key, Raylib.IsKeyDown(KeyMap.ToRaylib(key)));
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using Underhub.Engine;
+using Underhub.Engine.Rendering;
+using Underhub.Engine.UI;
+using EngineCamera = Underhub.Engine.Rendering.Camera;
+
+namespace Underhub.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the scene looks like through its camera: every shape view the world lists that is
+/// drawn this frame, instanced by kind, then the world-space canvases (bars and icons over heads)
+/// projected onto the screen on top of the shapes. The camera is the world's main camera, else
+/// the first enabled one, else a fixed view over the origin. It only reads the scene.
+/// </summary>
+public sealed class SceneRenderer
+{
+    /// <summary>What the window shows behind the scene when there is no camera to say.</summary>
+    public static readonly Color FallbackBackground = new(41, 31, 26, 255);
+
+    // Looking down and forward over the origin, the way the mine is usually seen.
+    private static readonly Vector3 fallbackPosition = new(0f, 12f, -14f);
+    private static readonly Vector3 fallbackTarget = new(0f, 0f, 3f);
+    private const float FallbackFieldOfViewDegrees = 45f;
+    private const float FallbackNearClip = 0.3f;
+    private const float FallbackFarClip = 1000f;
+
+    private readonly World world;
+    private readonly ShapeBatchRenderer shapes;
+    private readonly UiItemPainter items;
+    private readonly ScissorState scissor = new();
+    private Color fogFollows;
+
+    public SceneRenderer(World world, ShapeBatchRenderer shapes, UiItemPainter items)
+    {
+        this.world = world;
+        this.shapes = shapes;
+        this.items = items;
+    }
+
+    /// <summary>Shapes drawn by the last <see cref="Draw"/>.</summary>
+    public int ShapesDrawn { get; private set; }
+
+    /// <summary>The camera the scene is seen through this frame, or null for the fixed view.</summary>
+    public EngineCamera? ViewCamera
+    {
+        get
+        {
+            var main = world.MainCamera;
+            if (main != null) return main;
+            var cameras = world.Cameras;
+            for (int index = 0; index < cameras.Count; index++)
+            {
+                if (cameras[index].IsActiveAndEnabled) return cameras[index];
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>The colour to clear the window to before <see cref="Draw"/>.</summary>
+    public Color Background
+    {
+        get
+        {
+            var camera = ViewCamera;
+            return camera == null ? FallbackBackground : RaylibColor.From(camera.BackgroundColor with { A = 1f });
+        }
+    }
+
+    public void Draw()
+    {
+        var camera = ViewCamera;
+        FollowBackgroundWithFog();
+        Rlgl.SetClipPlanes(camera?.NearClipPlane ?? FallbackNearClip, camera?.FarClipPlane ?? FallbackFarClip);
+        shapes.Begin(camera == null ? FallbackCamera() : ToRaylib(camera));
+        var views = world.ShapeViews;
+        int drawn = 0;
+        for (int index = 0; index < views.Count; index++)
+        {
+            var view = views[index];
+            if (!view.IsDrawn)
+            {
+                continue;
+            }
+
+            shapes.Add((ShapeKind)(int)view.Shape, view.ShapeToWorld, RaylibColor.From(view.Color));
+            drawn++;
+        }
+
+        ShapesDrawn = drawn;
+        shapes.Flush();
+        DrawWorldCanvases();
+    }
+
+    /// <summary>An engine camera as Raylib's, through the one mirror between the two spaces.</summary>
+    public static Camera3D ToRaylib(EngineCamera camera)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        return WorldToRaylib.Camera(position, position + transform.Forward, transform.Up, camera.FieldOfView);
+    }
+
+    private static Camera3D FallbackCamera() =>
+        WorldToRaylib.Camera(fallbackPosition, fallbackTarget, Vector3.UnitY, FallbackFieldOfViewDegrees);
+
+    // Distant shapes fade into whatever the camera clears to, so the far end of a tunnel has no edge.
+    private void FollowBackgroundWithFog()
+    {
+        var background = Background;
+        if (background.R == fogFollows.R && background.G == fogFollows.G && background.B == fogFollows.B && fogFollows.A != 0)
+        {
+            return;
+        }
+
+        fogFollows = background;
+        shapes.Lighting = shapes.Lighting with { FogColor = new Vector3(background.R, background.G, background.B) / 255f };
+    }
+
+    private void DrawWorldCanvases()
+    {
+        float screenHeight = world.Input.ScreenHeight;
+        var canvases = world.UI.Canvases;
+        for (int index = 0; index < canvases.Count; index++)
+        {
+            var canvas = canvases[index];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var camera = canvas.EventCamera;
+            if (camera == null)
+            {
+                continue;
+            }
+
+            var drawItems = canvas.DrawItems;
+            for (int itemIndex = 0; itemIndex < drawItems.Count; itemIndex++)
+            {
+                var item = drawItems[itemIndex];
+                if (!Project(camera, item.Corners, screenHeight, out var quad))
+                {
+                    continue;
+                }
+
+                scissor.Apply(item, screenHeight);
+                items.Draw(item, quad, UiItemPainter.PixelsPerUnit(item.Graphic, quad));
+            }
+
+            scissor.End();
+        }
+    }
+
+    /// <summary>False when any corner is behind the near clip plane: the item is not in the picture.</summary>
+    private static bool Project(EngineCamera camera, in RectCorners corners, float screenHeight, out ScreenQuad quad)
+    {
+        quad = default;
+        var bottomLeft = camera.WorldToScreenPoint(corners.BottomLeft);
+        var topLeft = camera.WorldToScreenPoint(corners.TopLeft);
+        var bottomRight = camera.WorldToScreenPoint(corners.BottomRight);
+        var topRight = camera.WorldToScreenPoint(corners.TopRight);
+        float near = camera.NearClipPlane;
+        if (bottomLeft.Z < near || topLeft.Z < near || bottomRight.Z < near || topRight.Z < near)
+        {
+            return false;
+        }
+
+        quad = ScreenQuad.FromScreenCorners(Flat(bottomLeft), Flat(topLeft), Flat(bottomRight), Flat(topRight), screenHeight);
+        return true;
+    }
+
+    private static Vector2 Flat(Vector3 screenPoint) => new(screenPoint.X, screenPoint.Y);
+}
