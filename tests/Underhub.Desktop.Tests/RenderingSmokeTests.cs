@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Underhub.Desktop.Rendering;
 using Xunit.Abstractions;
 
@@ -8,6 +7,7 @@ namespace Underhub.Desktop.Tests;
 /// Opens a real window, so it only runs where there is a display (CI runs it under xvfb-run from
 /// .ci/smoke); elsewhere it passes without doing anything.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RenderingSmokeTests
 {
     private readonly ITestOutputHelper output;
@@ -36,17 +36,17 @@ public sealed class RenderingSmokeTests
                 + $"system font {report.UsesSystemFont}");
 
             Assert.True(File.Exists(screenshot), $"no screenshot at {screenshot}");
-            var (width, height, colors) = ReadPixels(screenshot);
-            Assert.Equal((RenderingDemo.WindowWidth, RenderingDemo.WindowHeight), (width, height));
+            var picture = Picture.Load(screenshot);
+            Assert.Equal((RenderingDemo.WindowWidth, RenderingDemo.WindowHeight), (picture.Width, picture.Height));
 
             // The middle of the window is the 3D scene only. Lit faces in their own colours and the
             // fog give it thousands of shades; instances drawn without their colours leave a few
             // dozen, a scene that did not draw leaves one.
-            int sceneShades = DistinctColors(colors, width, x0: 300, y0: 200, x1: 980, y1: 520);
+            int sceneShades = picture.DistinctColors(x0: 300, y0: 200, x1: 980, y1: 520);
             Assert.True(sceneShades > 200, $"only {sceneShades} distinct colours in the scene area");
 
             // The icon tray along the bottom: many colours from the icons and their filtered edges.
-            int trayShades = DistinctColors(colors, width, x0: 80, y0: 620, x1: 1200, y1: 700);
+            int trayShades = picture.DistinctColors(x0: 80, y0: 620, x1: 1200, y1: 700);
             output.WriteLine($"{sceneShades} colours in the scene area, {trayShades} in the icon tray");
             Assert.True(trayShades > 48, $"only {trayShades} distinct colours in the icon tray");
 
@@ -59,37 +59,5 @@ public sealed class RenderingSmokeTests
                 Directory.Delete(folder, recursive: true);
             }
         }
-    }
-
-    private static unsafe (int Width, int Height, Color[] Colors) ReadPixels(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colors = new Color[image.Width * image.Height];
-            Color* loaded = Raylib.LoadImageColors(image);
-            new ReadOnlySpan<Color>(loaded, colors.Length).CopyTo(colors);
-            Raylib.UnloadImageColors(loaded);
-            return (image.Width, image.Height, colors);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static int DistinctColors(Color[] colors, int width, int x0, int y0, int x1, int y1)
-    {
-        var seen = new HashSet<int>();
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                var color = colors[(y * width) + x];
-                seen.Add((color.R << 16) | (color.G << 8) | color.B);
-            }
-        }
-
-        return seen.Count;
     }
 }
