@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Diagnostics;
+using Raylib_cs;
+using Underhub.Desktop.Hosting;
+using Underhub.Desktop.Input;
+using Underhub.Engine.Input;
+
+namespace Underhub.Desktop.Tests;
+
+public sealed class HostPiecesTests
+{
+    [Fact]
+    public void Every_engine_key_reads_its_own_raylib_key()
+    {
+        var keys = Enum.GetValues<Key>();
+        var raylibKeys = keys.Select(KeyMap.ToRaylib).ToList();
+        Assert.DoesNotContain(KeyboardKey.Null, raylibKeys);
+        Assert.Equal(keys.Length, raylibKeys.Distinct().Count());
+        Assert.Equal(KeyboardKey.Q, KeyMap.ToRaylib(Key.Q));
+        Assert.Equal(KeyboardKey.Seven, KeyMap.ToRaylib(Key.Digit7));
+        Assert.Equal(KeyboardKey.F12, KeyMap.ToRaylib(Key.F12));
+    }
+
+    [Fact]
+    public void The_engine_and_the_renderer_number_their_shapes_alike()
+    {
+        // The scene renderer casts one to the other.
+        Assert.Equal(
+            Enum.GetNames<Underhub.Engine.Rendering.ShapeKind>(),
+            Enum.GetValues<Underhub.Engine.Rendering.ShapeKind>().Select(kind => ((Underhub.Desktop.Rendering.ShapeKind)(int)kind).ToString()));
+    }
+
+    [Fact]
+    public void The_bench_line_uses_points_and_nearest_ranks_whatever_the_culture()
+    {
+        var times = new FrameTimes();
+        long stamp = 0;
+        times.Stamp(stamp);
+        // Twenty frames of 1 ms and one slow frame of 12.5 ms.
+        foreach (double ms in Enumerable.Repeat(1.0, 19).Append(12.5).Append(2.0))
+        {
+            stamp += (long)(ms * Stopwatch.Frequency / 1000.0);
+            times.Stamp(stamp);
+        }
+
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // A culture that writes decimal commas, as many players' machines do.
+            var commas = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            commas.NumberFormat.NumberDecimalSeparator = ",";
+            CultureInfo.CurrentCulture = commas;
+            Assert.Equal("frame-ms median=1.00 p95=2.00 max=12.50 frames=21", times.Summary());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}
