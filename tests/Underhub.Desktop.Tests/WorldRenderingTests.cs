@@ -59,6 +59,15 @@ public sealed class WorldRenderingTests
         // Bars hang from a point over a head and follow it, as the game's do.
         var overHead = world.CreateObject("Over the red box");
         overHead.Transform.Position = new Vector3(3, 1.6f, 4);
+        var dust = world.CreateObject("Dust over the green ball").AddComponent<Underhub.Engine.Particles.ParticleEmitter>();
+        dust.Transform.Position = new Vector3(-3, 2f, 4);
+        dust.PlayOnAwake = false;
+        dust.StartSpeed = 0f;
+        dust.StartSize = 0.6f;
+        dust.StartColor = dust.EndColor = new Rgba(1f, 1f, 1f);
+        dust.ShapeRadius = 0f;
+        dust.Emit(5);
+
         var bar = world.CreateObject("Bar", overHead.Transform).AddComponent<Canvas>();
         bar.RenderMode = CanvasRenderMode.WorldSpace;
         bar.RectTransform.SizeDelta = new Vector2(100, 20);
@@ -104,6 +113,9 @@ public sealed class WorldRenderingTests
             Assert.True(greenPixel.G > greenPixel.R + 60 && greenPixel.G > greenPixel.B + 60, $"the green ball's place shows {Picture.Describe(greenPixel)}");
             var hiddenPixel = PixelAt(picture, camera, hidden.Transform.Position);
             Assert.True(Picture.IsNear(hiddenPixel, clear, 2), $"the inactive box's place shows {Picture.Describe(hiddenPixel)}");
+
+            var dustPixel = PixelAt(picture, camera, dust.Transform.Position);
+            Assert.True(dustPixel.R > 150 && dustPixel.G > 150 && dustPixel.B > 150, $"the dust over the green ball shows {Picture.Describe(dustPixel)}");
 
             var barPixel = PixelAt(picture, camera, bar.Transform.Position);
             Assert.True(Picture.IsNear(barPixel, new Color(255, 230, 26, 255), 2), $"the bar over the red box shows {Picture.Describe(barPixel)}");

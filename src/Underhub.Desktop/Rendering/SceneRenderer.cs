@@ -9,7 +9,7 @@ namespace Underhub.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the scene looks like through its camera: every shape view the world lists that is
-/// drawn this frame, instanced by kind, then the world-space canvases (bars and icons over heads)
+/// drawn this frame, instanced by kind, the live particles of every emitter, then the world-space canvases (bars and icons over heads)
 /// projected onto the screen on top of the shapes. The camera is the world's main camera, else
 /// the first enabled one, else a fixed view over the origin. It only reads the scene.
 /// </summary>
@@ -73,7 +73,8 @@ public sealed class SceneRenderer
         var camera = ViewCamera;
         FollowBackgroundWithFog();
         Rlgl.SetClipPlanes(camera?.NearClipPlane ?? FallbackNearClip, camera?.FarClipPlane ?? FallbackFarClip);
-        shapes.Begin(camera == null ? FallbackCamera() : ToRaylib(camera));
+        var raylibCamera = camera == null ? FallbackCamera() : ToRaylib(camera);
+        shapes.Begin(raylibCamera);
         var views = world.ShapeViews;
         int drawn = 0;
         for (int index = 0; index < views.Count; index++)
@@ -90,8 +91,12 @@ public sealed class SceneRenderer
 
         ShapesDrawn = drawn;
         shapes.Flush();
+        DrawParticles(raylibCamera);
         DrawWorldCanvases();
     }
+
+    /// <summary>Particles drawn by the last <see cref="Draw"/>.</summary>
+    public int ParticlesDrawn { get; private set; }
 
     /// <summary>An engine camera as Raylib's, through the one mirror between the two spaces.</summary>
     public static Camera3D ToRaylib(EngineCamera camera)
@@ -115,6 +120,37 @@ public sealed class SceneRenderer
 
         fogFollows = background;
         shapes.Lighting = shapes.Lighting with { FogColor = new Vector3(background.R, background.G, background.B) / 255f };
+    }
+
+    // Small lit balls, in a pass of their own after the solid shapes: particles fade out, and a
+    // fading one must blend over what is behind it rather than hide it.
+    private void DrawParticles(in Camera3D raylibCamera)
+    {
+        var emitters = world.Particles.Emitters;
+        int drawn = 0;
+        shapes.Begin(raylibCamera);
+        for (int index = 0; index < emitters.Count; index++)
+        {
+            var particles = emitters[index].Particles;
+            for (int particle = 0; particle < particles.Length; particle++)
+            {
+                ref readonly var live = ref particles[particle];
+                if (live.Size <= 0f || live.Color.A <= 0f)
+                {
+                    continue;
+                }
+
+                var placed = Matrix4x4.CreateScale(live.Size) * Matrix4x4.CreateTranslation(live.Position);
+                shapes.Add(ShapeKind.Sphere, placed, RaylibColor.From(live.Color));
+                drawn++;
+            }
+        }
+
+        ParticlesDrawn = drawn;
+        if (drawn > 0)
+        {
+            shapes.Flush();
+        }
     }
 
     private void DrawWorldCanvases()
