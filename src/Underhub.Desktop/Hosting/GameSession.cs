@@ -2,6 +2,7 @@ using Underhub.Engine;
 using Underhub.Engine.Logging;
 using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
+using Underhub.Game.Save;
 using Underhub.Game.Shell;
 
 namespace Underhub.Desktop.Hosting;
@@ -39,6 +40,12 @@ public sealed class GameSession : IDisposable
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
         if (store.LoadProblem != null) Log.Warning(store.LoadProblem);
         GameBoot.Start(World);
+        if (options.Level is { } level)
+        {
+            // The saved record is read as the main scene wakes; the level is chosen a frame later.
+            SLS.Data.Game.Level.Value = level;
+            Log.Info($"Starting at level {level} (--level)");
+        }
     }
 
     public string DataDirectory { get; }
