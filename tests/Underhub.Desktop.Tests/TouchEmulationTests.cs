@@ -85,11 +85,16 @@ public sealed class TouchEmulationTests
         Assert.Equal(TouchEmulation.PinchStartSpreadPixels + (2 * TouchEmulation.SpreadPerNotchPixels), Spread(), 3);
     }
 
-    [Fact]
-    public void A_wheel_over_the_UI_scrolls_it_and_makes_no_fingers()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-TouchEmulation.PinchStartSpreadPixels / 2f)]
+    [InlineData(TouchEmulation.PinchStartSpreadPixels / 2f)]
+    public void A_wheel_where_the_pointer_or_a_finger_would_land_on_the_UI_makes_no_fingers(float buttonOffsetX)
     {
-        Frame(pointer, wheel: 1f, overUI: true);
-        Frame(pointer);
+        var button = pointer + new Vector2(buttonOffsetX, 0f);
+        Func<Vector2, bool> overButton = point => Vector2.Distance(point, button) < 5f;
+        Frame(pointer, wheel: 1f, isOverUI: overButton);
+        Frame(pointer, isOverUI: overButton);
         Assert.Equal(0, world.Input.TouchCount);
     }
 
@@ -108,9 +113,9 @@ public sealed class TouchEmulationTests
         Assert.Equal(TouchEmulation.PointerFingerId, Touches().Single().FingerId);
     }
 
-    private void Frame(Vector2 position, bool held = false, float wheel = 0f, bool overUI = false, List<(TouchPhase, Vector2)>? phases = null)
+    private void Frame(Vector2 position, bool held = false, float wheel = 0f, Func<Vector2, bool>? isOverUI = null, List<(TouchPhase, Vector2)>? phases = null)
     {
-        emulation.Update(world.Input.Feed, position, held, wheel, overUI);
+        emulation.Update(world.Input.Feed, position, held, wheel, isOverUI ?? (_ => false));
         world.Step();
         if (phases != null)
         {

@@ -18,10 +18,13 @@ public sealed class InputAdapter : IInputSource
 
     private readonly World world;
     private readonly TouchEmulation touches = new();
+    private readonly Func<Vector2, bool> isOverUI;
 
     public InputAdapter(World world)
     {
         this.world = world;
+        // The UI as laid out last frame is what the player is pointing at.
+        isOverUI = point => world.UI.Raycast(point) != null;
     }
 
     /// <summary>Tells the world the window's size now, before its first frame lays the UI out.</summary>
@@ -47,9 +50,7 @@ public sealed class InputAdapter : IInputSource
             feed.AddScroll(wheel);
         }
 
-        // The UI as laid out last frame is what the player is pointing at.
-        bool overUI = wheel.Y != 0f && world.UI.Raycast(pointer) != null;
-        touches.Update(feed, pointer, primary, wheel.Y, overUI);
+        touches.Update(feed, pointer, primary, wheel.Y, isOverUI);
 
         foreach (var key in keys)
         {

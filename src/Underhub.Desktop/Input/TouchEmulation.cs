@@ -35,11 +35,13 @@ public sealed class TouchEmulation
     private float targetSpread;
     private int framesLeft;
 
-    public bool IsPinching => pinching;
-
     /// <param name="wheelNotches">Wheel turn since the last frame; positive is away from the user.</param>
-    /// <param name="pointerOverUI">A wheel over the UI scrolls it; it starts no pinch there.</param>
-    public void Update(InputFeed feed, Vector2 pointer, bool primaryHeld, float wheelNotches, bool pointerOverUI)
+    /// <param name="isOverUI">
+    /// Whether a screen point is on the UI. A wheel over the UI scrolls it, so no pinch starts
+    /// where the pointer or either finger would land on it (a finger landing on a button would
+    /// press it).
+    /// </param>
+    public void Update(InputFeed feed, Vector2 pointer, bool primaryHeld, float wheelNotches, Func<Vector2, bool> isOverUI)
     {
         if (primaryHeld && pinching)
         {
@@ -48,7 +50,7 @@ public sealed class TouchEmulation
 
         UpdatePointerFinger(feed, pointer, primaryHeld);
 
-        if (wheelNotches != 0f && !primaryHeld && (pinching || !pointerOverUI))
+        if (wheelNotches != 0f && !primaryHeld && (pinching || !LandsOnUI(pointer, isOverUI)))
         {
             bool landing = !pinching;
             if (landing)
@@ -79,6 +81,12 @@ public sealed class TouchEmulation
         spread += (targetSpread - spread) / framesLeft;
         framesLeft--;
         MovePinchFingers(feed);
+    }
+
+    private static bool LandsOnUI(Vector2 pointer, Func<Vector2, bool> isOverUI)
+    {
+        var half = new Vector2(PinchStartSpreadPixels / 2f, 0f);
+        return isOverUI(pointer) || isOverUI(pointer - half) || isOverUI(pointer + half);
     }
 
     private void UpdatePointerFinger(InputFeed feed, Vector2 pointer, bool held)

@@ -29,7 +29,8 @@ public sealed class SceneRenderer
     private readonly ShapeBatchRenderer shapes;
     private readonly UiItemPainter items;
     private readonly ScissorState scissor = new();
-    private Color fogFollows;
+    private Color fogColor;
+    private bool fogColorSet;
 
     public SceneRenderer(World world, ShapeBatchRenderer shapes, UiItemPainter items)
     {
@@ -113,12 +114,13 @@ public sealed class SceneRenderer
     private void FollowBackgroundWithFog()
     {
         var background = Background;
-        if (background.R == fogFollows.R && background.G == fogFollows.G && background.B == fogFollows.B && fogFollows.A != 0)
+        if (fogColorSet && background.R == fogColor.R && background.G == fogColor.G && background.B == fogColor.B)
         {
             return;
         }
 
-        fogFollows = background;
+        fogColor = background;
+        fogColorSet = true;
         shapes.Lighting = shapes.Lighting with { FogColor = new Vector3(background.R, background.G, background.B) / 255f };
     }
 
