@@ -1,11 +1,19 @@
+using System.Globalization;
+using System.Numerics;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
+using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
 
 namespace Underhub.Game.Economy;
 
 /// <summary>The floating "+N" label shown where a room was paid; rises, fades and turns to the camera.</summary>
 public class GoldRewardPopUp : Component
 {
+    private const float RiseUnits = 4f;
+    private const float LingerSeconds = 0.2f;
+    private const float TurnRate = 10f;
+
     /// <summary>Shows the plus sign and the amount.</summary>
     public Label? Reward;
 
@@ -25,14 +33,39 @@ public class GoldRewardPopUp : Component
         if (isShow) RotateToCamera();
     }
 
+    /// <summary>Shows the full amount (never the short coin format), fades and rises, then goes away.</summary>
     public void Show(int rew)
     {
+        var tweens = World.Tweens;
+        if (Reward != null)
+        {
+            Reward.Text = "+" + rew.ToString(CultureInfo.InvariantCulture);
+            tweens.Fade(Reward, 0f, ShowTime);
+        }
+        if (Icon != null) tweens.Fade(Icon, 0f, ShowTime);
+        if (Parent != null)
+        {
+            var to = Parent.Position;
+            to.Y += RiseUnits;
+            tweens.Move(Parent, to, ShowTime);
+        }
+        isShow = true;
+        World.Destroy(SceneObject, ShowTime + LingerSeconds);
     }
 
     /// <summary>Plays the pop-up with 100, for trying the template out.</summary>
     public void Test() => Show(100);
 
+    /// <summary>One step of turning the label's face toward the camera rig.</summary>
     public void RotateToCamera()
     {
+        if (Parent == null) return;
+        var rig = (GameC.Instance?.GameScene as GameScene)?.moveCamera?.Transform ?? World.MainCamera?.Transform;
+        if (rig == null) return;
+        var toCamera = rig.Position - Parent.Position;
+        if (toCamera.LengthSquared() < 1e-12f) return;
+        var wanted = Transform.LookRotation(-Vector3.Normalize(toCamera), Vector3.UnitY);
+        var step = Math.Min(1f, TurnRate * World.Time.DeltaTime);
+        Parent.Rotation = Quaternion.Lerp(Parent.Rotation, wanted, step);
     }
 }

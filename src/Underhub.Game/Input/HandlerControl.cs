@@ -1,6 +1,10 @@
 using System.Numerics;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
+using Underhub.Game.Economy;
 using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
+using Underhub.Game.Tutorial;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Input;
@@ -22,17 +26,92 @@ public class HandlerControl : Component
     /// <summary>The selected units, in selection order, without duplicates.</summary>
     internal List<Worker> workersGroup = new();
 
+    private Tween? tapBounce;
+
+    private static Tutor? CurrentTutor => (GameC.Instance?.GameScene as GameScene)?.tutor;
+
+    /// <summary>Acts on a tapped object: select it, send the selection into it, or collect or open it.</summary>
     public void SetChoice(SceneObject? obj, Vector3 clickPoint)
     {
+        if (obj == null || obj.IsDestroyed) return;
+        ClickPoint = clickPoint;
+
+        var worker = obj.GetComponent<Worker>();
+        if (worker != null)
+        {
+            if (CheckClone(worker)) return;
+            // A miner on its way to, digging at or queuing for a block may be picked up again.
+            if (worker.Interactable || worker.CurRoom is Tunnel) Select(worker);
+        }
+
+        var room = obj.GetComponent<RoomBase>();
+        if (room != null) WorkerToRoom(room);
+
+        var tunnel = obj.GetComponent<Block>()?.tunnel;
+        if (tunnel != null) WorkerToRoom(tunnel);
+
+        obj.GetComponent<PayMoneyHolder>()?.GetAllMoney();
+        obj.GetComponent<PlaceHolder>()?.PressIt();
+        obj.GetComponent<PickUpGold>()?.GetMoney();
     }
 
+    private void Select(Worker worker)
+    {
+        worker.Interactable = false;
+        choiceWorker = worker;
+        workersGroup.Add(worker);
+        TapEffect(worker.Transform);
+        worker.ShowChoiceCircle(true);
+        AdvanceTutorial();
+    }
+
+    // Checked downward and re-read each time, so one selection moves the tutorial one step at most.
+    private static void AdvanceTutorial()
+    {
+        var tutor = CurrentTutor;
+        if (tutor == null) return;
+        if (tutor.Step == 3) tutor.NextStep(4, null);
+        if (tutor.Step == 2) tutor.NextStep(3, null);
+        if (tutor.Step == 1) tutor.NextStep(2, null);
+        if (tutor.Step == 0) tutor.NextStep(1, null);
+    }
+
+    /// <summary>
+    /// Sends every selected miner whose need the room serves (any miner, for a room that serves
+    /// no need) into <paramref name="room"/>; the others stay selected, in their order.
+    /// </summary>
     private void WorkerToRoom(RoomBase room)
     {
+        if (workersGroup.Count == 0) return;
+        var kept = 0;
+        for (var i = 0; i < workersGroup.Count; i++)
+        {
+            var worker = workersGroup[i];
+            var need = worker.desireModel?.CurDesire ?? RoomType.None;
+            if (room.RoomType != RoomType.None && room.RoomType != need)
+            {
+                workersGroup[kept++] = worker;
+                continue;
+            }
+            worker.Interactable = false;
+            worker.ShowChoiceCircle(false);
+            worker.CurRoom?.RemoveWorker(worker);
+            worker.CurActionItem?.RemoveWorker(worker);
+            CurrentTutor?.tutorHand?.HideHand();
+            room.ClickPoint = ClickPoint;
+            room.AddWorkerInRoom(worker);
+        }
+        workersGroup.RemoveRange(kept, workersGroup.Count - kept);
     }
 
     private bool CheckClone(Worker worker) => workersGroup.Contains(worker);
 
     private void TapEffect(Transform t)
     {
+        // A bounce whose unit vanished mid-way never completes; it must not block later ones.
+        if (PlayTapEffect && tapBounce is { IsActive: true }) return;
+        PlayTapEffect = true;
+        tapBounce = World.Tweens.PunchScale(t, new Vector3(0f, 1f, 0f), 0.5f, 10, 1f)
+            .OnComplete(() => PlayTapEffect = false);
     }
 }

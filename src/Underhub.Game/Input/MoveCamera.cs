@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Underhub.Engine.Input;
+using Underhub.Engine.Physics;
+using Underhub.Engine.Rendering;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Input;
 
@@ -11,6 +15,21 @@ namespace Underhub.Game.Input;
 /// </summary>
 public class MoveCamera : Component
 {
+    /// <summary>A press released closer than this to where it began (pixels) is a tap, however long it lasted.</summary>
+    public const float TapRadiusPixels = 100.5f;
+
+    /// <summary>Where the level's opening view puts the rig on the ground plane.</summary>
+    private static readonly Vector2 OpeningSpot = new(4.5f, -76f);
+
+    private const float PanStartPixels = 0.2f;
+    private const float AlternativePanStartPixels = 100.2f;
+    private const float AlternativePanGain = 100f;
+    private const float GlideDecay = 1.1f;
+    private const float GlideSpeedDivisor = 10f;
+    private const float PinchDivisor = 10f;
+    private const float PinchRate = 15f;
+    private const float FlyRate = 2f;
+
     /// <summary>Current pinch spread change, pixels.</summary>
     public float factor;
 
@@ -55,17 +74,30 @@ public class MoveCamera : Component
     internal Vector3 startPos;
     internal float initialDistance;
 
+    // A press that landed on the UI belongs to the UI: its release must not tap the mine.
+    private bool pressOnUI;
+
+    /// <summary>Starts reading touches; the box is centred where the rig stands now.</summary>
     public void Init()
     {
+        startPos = Transform.Position;
+        handlerControl = GetComponent<HandlerControl>();
+        if (itWork is not { IsRunning: true }) itWork = StartRoutine(DoWork());
+        var at = Transform.Position;
+        Transform.Position = new Vector3(OpeningSpot.X, at.Y, OpeningSpot.Y);
     }
 
     /// <summary>Flies to <paramref name="tar"/> in about half a second; a fly already running is not stopped.</summary>
     public void MoveTo(Transform tar)
     {
+        target = tar;
+        StartRoutine(MoveToTarget());
     }
 
     public void Release()
     {
+        StopRoutine(itWork);
+        itWork = null;
     }
 
     private void ChoiceObject(SceneObject? obj, Vector3 clickPoint)
@@ -75,23 +107,187 @@ public class MoveCamera : Component
 
     private IEnumerator DoWork()
     {
-        yield break;
+        camPos = Transform.Position;
+        while (true)
+        {
+            var input = World.Input;
+            if (input.GetMouseButtonDown(0)) Press(input);
+            if (input.GetMouseButtonUp(0)) ReleasePress(input);
+            Move();
+            Elastic();
+            Zoom();
+            KeepInBox();
+            yield return null;
+        }
+    }
+
+    private void Press(InputState input)
+    {
+        pressOnUI = World.UI.IsPointerOverUI();
+        if (pressOnUI || !CanMove) return;
+        if (!CastFromCamera(input.MousePosition, out var hit)) return;
+        var pointer = Pointer(input);
+        TouchElement = hit.SceneObject;
+        holdStartPosition = new Vector3(hit.Point.X, 0f, hit.Point.Z);
+        OldMousePosition = StartMousePosition = pointer;
+        swipeStartPoint = input.MousePosition;
+        isMove = input.TouchCount <= 1;
+    }
+
+    private void ReleasePress(InputState input)
+    {
+        var travelled = Vector2.Distance(new Vector2(StartMousePosition.X, StartMousePosition.Y), input.MousePosition);
+        if (!pressOnUI && !World.UI.IsPointerOverUI() && travelled < TapRadiusPixels)
+            ChoiceObject(TouchElement, holdStartPosition);
+        pressOnUI = false;
+        isMove = false;
     }
 
     private void Move()
     {
+        var input = World.Input;
+        if (!isMove || !CanMove || input.TouchCount > 1 || !input.GetMouseButton(0)) return;
+        var pointer = Pointer(input);
+        var dt = World.Time.DeltaTime;
+        if (!NonsenseControlle)
+        {
+            if (Vector3.Distance(pointer, OldMousePosition) > PanStartPixels && CastFromCamera(input.MousePosition, out var hit))
+            {
+                // Keep the ground point of the press under the finger.
+                var position = Transform.Position;
+                var wanted = position + new Vector3(holdStartPosition.X - hit.Point.X, 0f, holdStartPosition.Z - hit.Point.Z);
+                Transform.Position = Vector3.Lerp(position, wanted, Math.Clamp(dt * SpeedMove, 0f, 1f));
+                OldMousePosition = pointer;
+            }
+        }
+        else if (Vector3.Distance(pointer, StartMousePosition) > AlternativePanStartPixels)
+        {
+            var d = new Vector2(StartMousePosition.X - pointer.X, StartMousePosition.Y - pointer.Y) * AlternativePanGain;
+            var position = Transform.Position;
+            Transform.Position = MoveTowards(position, position + GroundOffset(d), dt * SpeedMoveNS);
+        }
+
+        swipeDelta = input.MousePosition - swipeStartPoint;
+        if (swipeDelta.Length() > deathZone)
+        {
+            TSwipe += dt;
+            if (TSwipe > swipeTime)
+            {
+                // A long drag is no flick: measure the flick from here on.
+                swipeStartPoint = input.MousePosition;
+                swipeDelta = Vector2.Zero;
+                TSwipe = 0f;
+            }
+        }
     }
 
     private void Elastic()
     {
+        if (isMove || swipeDelta.Length() <= deathZone) return;
+        swipeDelta /= GlideDecay;
+        var speed = swipeDelta.Length() / GlideSpeedDivisor;
+        // The view keeps sliding the way the finger threw it, so the rig heads against the flick.
+        var position = Transform.Position;
+        var glidePoint = position + GroundOffset(-swipeDelta / GlideSpeedDivisor);
+        Transform.Position = MoveTowards(position, glidePoint, World.Time.DeltaTime * speed);
     }
 
     private void Zoom()
     {
+        var input = World.Input;
+        if (input.TouchCount != 2) return;
+        isMove = false;
+        var first = input.GetTouch(0);
+        var second = input.GetTouch(1);
+        if (IsOver(first.Phase) || IsOver(second.Phase)) return;
+        var distance = Vector2.Distance(first.Position, second.Position);
+        if (first.Phase == TouchPhase.Began || second.Phase == TouchPhase.Began) initialDistance = distance;
+        if (first.Phase != TouchPhase.Moved && second.Phase != TouchPhase.Moved) return;
+
+        factor = distance - initialDistance;
+        var position = Transform.Position;
+        var forward = ViewDirection();
+        var height = Math.Clamp(position.Y + forward.Y - factor / PinchDivisor, minZoom, maxZoom);
+        if (Math.Abs(height - position.Y) <= 1f) return;
+        MyDebug.Log("zoom");
+        var wanted = position + forward * (factor / PinchDivisor);
+        Transform.Position = Vector3.Lerp(position, wanted, Math.Clamp(World.Time.DeltaTime * PinchRate, 0f, 1f));
     }
 
     private IEnumerator MoveToTarget()
     {
-        yield break;
+        CanMove = false;
+        var destination = (target?.Position ?? Transform.Position) + offsetTarget;
+        destination.Y = startPos.Y;
+        var t = 0f;
+        Transform.Position = Vector3.Lerp(Transform.Position, destination, Math.Clamp(t, 0f, 1f));
+        yield return null;
+        while (true)
+        {
+            t += FlyRate * World.Time.DeltaTime;
+            if (t >= 1f)
+            {
+                CanMove = true;
+                yield break;
+            }
+            // The fraction grows while the gap shrinks, so the fly eases in and stops just short.
+            Transform.Position = Vector3.Lerp(Transform.Position, destination, t);
+            yield return null;
+        }
     }
+
+    private void KeepInBox()
+    {
+        var p = Transform.Position;
+        p.X = Math.Clamp(p.X, camPos.X - blockX, camPos.X + blockX);
+        p.Z = Math.Clamp(p.Z, camPos.Z - blockZ, camPos.Z + blockZ);
+        Transform.Position = p;
+        var local = Transform.LocalPosition;
+        local.Y = Math.Clamp(local.Y, minZoom, maxZoom);
+        Transform.LocalPosition = local;
+    }
+
+    private bool CastFromCamera(Vector2 screenPoint, out RaycastHit hit)
+    {
+        var camera = World.MainCamera;
+        if (camera == null)
+        {
+            hit = default;
+            return false;
+        }
+        return World.Physics.Raycast(camera.ScreenPointToRay(screenPoint), out hit);
+    }
+
+    private Vector3 ViewDirection()
+    {
+        var camera = SceneObject.GetComponentInChildren<Camera>() ?? World.MainCamera;
+        return (camera?.Transform ?? Transform).Forward;
+    }
+
+    /// <summary>A screen-pixel vector laid on the ground as the camera sees it: right is right, up is ahead.</summary>
+    private Vector3 GroundOffset(Vector2 screen)
+    {
+        var view = (SceneObject.GetComponentInChildren<Camera>() ?? World.MainCamera)?.Transform ?? Transform;
+        var right = Flat(view.Right, Vector3.UnitX);
+        var ahead = Flat(view.Up + view.Forward, Vector3.UnitZ);
+        return right * screen.X + ahead * screen.Y;
+    }
+
+    private static Vector3 Flat(Vector3 v, Vector3 fallback)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-8f ? fallback : Vector3.Normalize(v);
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var gap = to - from;
+        var length = gap.Length();
+        if (length <= maxStep || length < 1e-6f) return to;
+        return from + gap / length * maxStep;
+    }
+
+    private static bool IsOver(TouchPhase phase) => phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+    private static Vector3 Pointer(InputState input) => new(input.MousePosition.X, input.MousePosition.Y, 0f);
 }
