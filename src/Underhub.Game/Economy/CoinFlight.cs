@@ -11,7 +11,7 @@ namespace Underhub.Game.Economy;
 /// <summary>Where collected coins fly to, and how their value reaches the saved balance.</summary>
 internal static class CoinFlight
 {
-    // Until the counter has a coin icon to aim at, coins head for the screen corner it sits in.
+    // Without a counter on screen (a bare mine scene), coins head for the corner it would sit in.
     private const float CornerInsetPixels = 120f;
 
     /// <summary>
@@ -44,15 +44,11 @@ internal static class CoinFlight
         return world.MainCamera;
     }
 
-    // The counter is drawn straight over the screen, so its icon's position is in screen pixels.
+    // The counter is drawn straight over the screen, so its icon's rectangle is in screen pixels.
     private static Vector2 CounterScreenPoint(World world)
     {
-        var counter = MenuUI.Instance?.coinsUI;
-        if (counter != null && !counter.IsDestroyed)
-        {
-            var at = counter.Transform.Position;
-            return new Vector2(at.X, at.Y);
-        }
+        var icon = MenuUI.Instance?.coinsUI?.icon;
+        if (icon != null && !icon.IsDestroyed) return icon.RectTransform.GetScreenRect().Center;
         var screen = world.Input.ScreenSize;
         return new Vector2(screen.X - CornerInsetPixels, screen.Y - CornerInsetPixels);
     }
