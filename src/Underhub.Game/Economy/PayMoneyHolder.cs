@@ -60,8 +60,11 @@ public class PayMoneyHolder : Component
     /// <summary>Sends every landed coin to the counter, newest first; a tap during a collection does nothing.</summary>
     public void GetAllMoney()
     {
-        if (DoGetAllMoney != null) return;
-        DoGetAllMoney = StartRoutine(CollectCoins());
+        // A routine stopped with its object (deactivated pile) leaves a dead handle behind; it blocks nothing.
+        if (DoGetAllMoney is { IsRunning: true }) return;
+        var collecting = StartRoutine(CollectCoins());
+        // Its first step runs at once and may already have found the pile empty.
+        DoGetAllMoney = collecting.IsRunning ? collecting : null;
     }
 
     private IEnumerator CollectCoins()
@@ -98,11 +101,5 @@ public class PayMoneyHolder : Component
                 if (room != null) CoinFlight.Credit(room.GetOnePay());
                 World.Destroy(coin);
             });
-    }
-
-    protected override void OnDisable()
-    {
-        // Routines end with the object; a stale handle would block every later collection.
-        DoGetAllMoney = null;
     }
 }
