@@ -77,6 +77,9 @@ public class MoveCamera : Component
     // A press that landed on the UI belongs to the UI: its release must not tap the mine.
     private bool pressOnUI;
 
+    // One "zoom" line per pinch: a line every frame would make the pinch allocate all the way.
+    private bool zoomLogged;
+
     /// <summary>Starts reading touches; the box is centred where the rig stands now.</summary>
     public void Init()
     {
@@ -201,7 +204,11 @@ public class MoveCamera : Component
         var second = input.GetTouch(1);
         if (IsOver(first.Phase) || IsOver(second.Phase)) return;
         var distance = Vector2.Distance(first.Position, second.Position);
-        if (first.Phase == TouchPhase.Began || second.Phase == TouchPhase.Began) initialDistance = distance;
+        if (first.Phase == TouchPhase.Began || second.Phase == TouchPhase.Began)
+        {
+            initialDistance = distance;
+            zoomLogged = false;
+        }
         if (first.Phase != TouchPhase.Moved && second.Phase != TouchPhase.Moved) return;
 
         factor = distance - initialDistance;
@@ -209,7 +216,11 @@ public class MoveCamera : Component
         var forward = ViewDirection();
         var height = Math.Clamp(position.Y + forward.Y - factor / PinchDivisor, minZoom, maxZoom);
         if (Math.Abs(height - position.Y) <= 1f) return;
-        MyDebug.Log("zoom");
+        if (!zoomLogged)
+        {
+            zoomLogged = true;
+            MyDebug.Log("zoom");
+        }
         var wanted = position + forward * (factor / PinchDivisor);
         Transform.Position = Vector3.Lerp(position, wanted, Math.Clamp(World.Time.DeltaTime * PinchRate, 0f, 1f));
     }

@@ -240,4 +240,53 @@ public sealed class MoveCameraTests : IDisposable
         Assert.Equal(Rig.camPos.X + Rig.blockX, mine.RigPosition.X, 4);
         Assert.Equal(Rig.camPos.Z, mine.RigPosition.Z, 4);
     }
+
+    [Fact]
+    public void Panning_gliding_and_pinching_allocate_nothing_per_frame()
+    {
+        var idle = new MineRig();
+        idle.World.StepFrames(100);
+        var standingStill = AllocatedOver(idle.World, 100);
+        idle.Dispose();
+
+        Assert.Equal(standingStill, AllocatedInSecondRound(pinchFrames: 0));
+        // A pinch logs one line when it starts zooming; a longer pinch must cost nothing more.
+        Assert.Equal(AllocatedInSecondRound(pinchFrames: 10), AllocatedInSecondRound(pinchFrames: 40));
+    }
+
+    /// <summary>
+    /// Plays flicks and a pinch over the first hundred frames to warm everything up, then measures
+    /// the next hundred: the same flicks and a pinch the other way of <paramref name="pinchFrames"/> frames.
+    /// </summary>
+    private static long AllocatedInSecondRound(int pinchFrames)
+    {
+        using var rig = new MineRig();
+        rig.Rig.blockX = rig.Rig.blockZ = 1000f;
+        var f = rig.Next;
+        Gestures(rig, f, spread: 4f, pinchFrames: 40);
+        Gestures(rig, f + 100, spread: -4f, pinchFrames);
+        rig.World.StepFrames(100);
+        return AllocatedOver(rig.World, 100);
+    }
+
+    /// <summary>Two flicks one way and back, then a pinch that zooms in (fingers spreading) or out.</summary>
+    private static void Gestures(MineRig rig, long f, float spread, int pinchFrames)
+    {
+        var script = rig.Script;
+        script.Drag(f, MineRig.ScreenCentre - new Vector2(250f, 0f), MineRig.ScreenCentre + new Vector2(250f, 120f), 4);
+        script.Drag(f + 25, MineRig.ScreenCentre + new Vector2(250f, 0f), MineRig.ScreenCentre - new Vector2(250f, 120f), 4);
+        if (pinchFrames == 0) return;
+        var pinch = f + 50;
+        script.TouchBegin(pinch, 0, 340f, 960f).TouchBegin(pinch, 1, 740f, 960f);
+        for (var i = 1; i <= pinchFrames; i++)
+            script.TouchMove(pinch + i, 0, 340f - spread * i, 960f).TouchMove(pinch + i, 1, 740f + spread * i, 960f);
+        script.TouchEnd(pinch + pinchFrames + 1, 0).TouchEnd(pinch + pinchFrames + 1, 1);
+    }
+
+    private static long AllocatedOver(Underhub.Engine.World world, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
