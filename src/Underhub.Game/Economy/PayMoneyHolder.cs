@@ -42,14 +42,13 @@ public class PayMoneyHolder : Component
         var scene = GameC.Instance?.GameScene as GameScene;
         scene?.ShowGoldPopUp(startPoint.Position, money);
 
-        if (gold != null)
-        {
-            var coin = World.Instantiate(gold, startPoint.Position, Quaternion.Identity);
-            coin.SetActive(true);
-            coin.Transform.LocalScale = new Vector3(CoinScale);
-            World.Tweens.Jump(coin.Transform, moneyPoint[goldModelCount].Position, ThrowHeight, 1, ThrowSeconds)
-                .OnComplete(() => moneys.Add(coin));
-        }
+        // Without a coin model nothing lands, so nothing may hold a slot either.
+        if (gold == null) return;
+        var coin = World.Instantiate(gold, startPoint.Position, Quaternion.Identity);
+        coin.SetActive(true);
+        coin.Transform.LocalScale = new Vector3(CoinScale);
+        World.Tweens.Jump(coin.Transform, moneyPoint[goldModelCount].Position, ThrowHeight, 1, ThrowSeconds)
+            .OnComplete(() => moneys.Add(coin));
         // Counted at once, so a second payment in the same moment takes the next slot.
         goldModelCount++;
 

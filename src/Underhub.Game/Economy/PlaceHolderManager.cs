@@ -9,13 +9,14 @@ public class PlaceHolderManager : Component
 
     protected override void Awake()
     {
-        foreach (var zone in firstPlaceHolders) zone.SceneObject.SetActive(false);
+        foreach (var zone in firstPlaceHolders) zone?.SceneObject.SetActive(false);
     }
 
     public void Init()
     {
         foreach (var zone in firstPlaceHolders)
         {
+            if (zone == null) continue;
             zone.SceneObject.SetActive(true);
             zone.Init();
         }
