@@ -12,13 +12,16 @@ public class BuyColaState : WorkerState
 
     public override void Enter()
     {
+        base.Enter();
+        if (Unit.stickman != null) Unit.stickman.State = StickmanState.Put;
+        // The need icon goes as soon as the need is being met, not when it has been.
+        Unit.desireModel?.CloseDesire();
     }
 
     public override void Update()
     {
-    }
-
-    public override void Exit()
-    {
+        base.Update();
+        TimedActivity.FaceMoveTarget(Unit);
+        if (TimedActivity.Tick(Unit, ref buy, buyTime, ref IsEndBuy)) Unit.EndBuyCola();
     }
 }

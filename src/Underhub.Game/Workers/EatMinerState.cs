@@ -12,13 +12,16 @@ public class EatMinerState : WorkerState
 
     public override void Enter()
     {
+        base.Enter();
+        if (Unit.stickman != null) Unit.stickman.State = StickmanState.Eat;
+        // The need icon goes as soon as the need is being met, not when it has been.
+        Unit.desireModel?.CloseDesire();
     }
 
     public override void Update()
     {
-    }
-
-    public override void Exit()
-    {
+        base.Update();
+        if (Unit.CurActionItem != null) Unit.RotateTo(Unit.CurActionItem.Transform.Position);
+        if (TimedActivity.Tick(Unit, ref toEat, EatTime, ref IsEndEat)) Unit.EndEat();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Underhub.Engine.Routines;
 
 namespace Underhub.Game.Workers;
@@ -11,20 +12,43 @@ public class Miner : Worker
 
     public override void Init()
     {
+        base.Init();
+        desireModel?.Init();
+        stateMachine!.ChangeState(new IdleState(this));
+        StartWork();
+        Interactable = true;
     }
 
     public override void Release() => base.Release();
 
     public override void StartWork()
     {
+        // A routine also ends when the miner's object is deactivated; that one no longer counts.
+        if (ItWork is { IsRunning: true }) return;
+        ItWork = StartRoutine(DoWork());
     }
 
     public override void StopWork()
     {
+        if (ItWork == null) return;
+        ItWork.Stop();
+        ItWork = null;
     }
 
     private IEnumerator DoWork()
     {
-        yield break;
+        while (true)
+        {
+            uIStats?.RotateToCamera();
+            stateMachine?.CurrentState?.Update();
+            // Animation may drift the body; it must stay where the unit is. A body on the unit's
+            // own object is the unit itself and is left alone.
+            if (stickman != null && stickman.SceneObject != SceneObject)
+            {
+                stickman.Transform.LocalEulerAngles = Vector3.Zero;
+                stickman.Transform.LocalPosition = Vector3.Zero;
+            }
+            yield return null;
+        }
     }
 }

@@ -9,13 +9,8 @@ public class SitMinerState : WorkerState
 
     public override void Enter()
     {
-    }
-
-    public override void Update()
-    {
-    }
-
-    public override void Exit()
-    {
+        base.Enter();
+        if (Unit.stickman != null) Unit.stickman.State = StickmanState.Sit;
+        TimedActivity.FaceMoveTarget(Unit);
     }
 }

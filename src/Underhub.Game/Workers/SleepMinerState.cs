@@ -12,13 +12,16 @@ public class SleepMinerState : WorkerState
 
     public override void Enter()
     {
+        base.Enter();
+        if (Unit.stickman != null) Unit.stickman.State = StickmanState.Sleep;
+        // The need icon goes as soon as the need is being met, not when it has been.
+        Unit.desireModel?.CloseDesire();
     }
 
     public override void Update()
     {
-    }
-
-    public override void Exit()
-    {
+        base.Update();
+        TimedActivity.FaceMoveTarget(Unit);
+        if (TimedActivity.Tick(Unit, ref sleep, sleepTime, ref IsEndSleep)) Unit.EndSleep();
     }
 }

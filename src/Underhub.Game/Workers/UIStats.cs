@@ -1,5 +1,8 @@
+using System.Numerics;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
+using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
 
 namespace Underhub.Game.Workers;
 
@@ -29,7 +32,16 @@ public class UIStats : Component
         if (progressBar.FillAmount == 1f) ShowProgressBar(false);
     }
 
+    /// <summary>Turns the bar a step toward the mine camera; called every frame.</summary>
     public void RotateToCamera()
     {
+        if (ParentProgress == null) return;
+        var camera = (GameC.Instance?.GameScene as GameScene)?.moveCamera;
+        if (camera == null || camera.IsDestroyed) return;
+        var direction = camera.Transform.Position - ParentProgress.Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        var wanted = Transform.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        var blend = Math.Min(1f, World.Time.DeltaTime * 10f);
+        ParentProgress.Rotation = Quaternion.Lerp(ParentProgress.Rotation, wanted, blend);
     }
 }

@@ -12,13 +12,23 @@ public class WorkoutMinerState : WorkerState
 
     public override void Enter()
     {
+        base.Enter();
+        Unit.stickmanProps?.ShowProp(PropType.Barr, true);
+        if (Unit.stickman != null) Unit.stickman.State = StickmanState.Gym;
+        // The need icon goes as soon as the need is being met, not when it has been.
+        Unit.desireModel?.CloseDesire();
     }
 
     public override void Update()
     {
+        base.Update();
+        TimedActivity.FaceMoveTarget(Unit);
+        if (TimedActivity.Tick(Unit, ref workout, workoutTime, ref IsEndWorkout)) Unit.EndWorkout();
     }
 
     public override void Exit()
     {
+        base.Exit();
+        Unit.stickmanProps?.ShowProp(PropType.Barr, false);
     }
 }
