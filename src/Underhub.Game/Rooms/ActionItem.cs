@@ -1,4 +1,6 @@
+using System.Numerics;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -29,18 +31,46 @@ public class ActionItem : Component
 
     public bool IsBuy;
 
+    /// <summary>Seconds the built look takes to scale in.</summary>
+    private const float ScaleInSeconds = 0.4f;
+
     public virtual void BuyItem() => StartBuild();
 
+    /// <summary>Starts the spot's timed construction; it becomes usable once its look has scaled in.</summary>
     public virtual void StartBuild()
     {
+        if (proccesBuild == null)
+        {
+            CompleteBuild();
+            return;
+        }
+        // Subscribed before starting: a construction of no length completes inside StartBuild.
+        proccesBuild.OnCompleteBuild -= CompleteBuild;
+        proccesBuild.OnCompleteBuild += CompleteBuild;
+        proccesBuild.StartBuild(TimeToBuild);
     }
 
     public virtual void CompleteBuild()
     {
+        if (proccesBuild != null) proccesBuild.OnCompleteBuild -= CompleteBuild;
+        var tween = ScaleIn();
+        if (tween != null) tween.OnComplete(() => IsBuy = true);
+        else IsBuy = true;
     }
 
+    /// <summary>Opens the spot at once from the saved record; only its look still scales in.</summary>
     public virtual void InternalOpen()
     {
+        IsBuy = true;
+        ScaleIn();
+    }
+
+    private Tween? ScaleIn()
+    {
+        if (completeBuild == null) return null;
+        completeBuild.Transform.LocalScale = Vector3.Zero;
+        completeBuild.SetActive(true);
+        return World.Tweens.Scale(completeBuild.Transform, Vector3.One, ScaleInSeconds);
     }
 
     public virtual void AddWorker(Worker worker)

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Underhub.Game.Economy;
+using Underhub.Game.Save;
+using Underhub.Game.Services;
+using Underhub.Game.UI;
 using Underhub.Game.Input;
 using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
@@ -31,22 +34,58 @@ public class GameScene : GameSceneBase
 
     public override void Init()
     {
+        base.Init();
+        FirstLaunchInit();
+        moveCamera?.Init();
+        if (IdCurRoom < 0 || IdCurRoom >= hubs.Count)
+        {
+            World.Log.Error($"{this}: no hub at index {IdCurRoom} of {hubs.Count}.");
+        }
+        else
+        {
+            var current = hubs[IdCurRoom];
+            current.Init();
+            hub = current;
+        }
+        tutor?.Init();
     }
 
+    /// <summary>The very first start on a device marks every room slot as not bought.</summary>
     private void FirstLaunchInit()
     {
+        var game = SLS.Data.Game;
+        if (game.FirstLaunch.Value != 0) return;
+        MyDebug.LogGreen("First launch");
+        Array.Fill(game.RoomData, -1);
+        game.FirstLaunch.Value = 1;
+        SLS.Save();
     }
 
     public override void StartScene()
     {
+        base.StartScene();
+        GameC.Instance?.GameInput(true);
+        MenuUI.Instance?.TutorialBook?.Show();
+        var input = InputController.Instance;
+        if (input == null) return;
+        input.ForceInvokeUserDelay();
+        input.OnUserDelay += ShowHint;
+        input.Interactable = false;
     }
 
     private void ShowHint(bool delay)
     {
+        var hint = MenuUI.Instance?.TutorialHint;
+        if (hint == null) return;
+        if (delay) hint.Show();
+        else hint.Hide();
     }
 
     public override void StopScene()
     {
+        var input = InputController.Instance;
+        if (input != null) input.OnUserDelay -= ShowHint;
+        base.StopScene();
     }
 
     public override void Release()
@@ -55,12 +94,36 @@ public class GameScene : GameSceneBase
 
     public override float GetLevelProgress() => 0f;
 
+    /// <summary>Shows a floating "+N" label where a room was paid.</summary>
     public void ShowGoldPopUp(Vector3 pos, int reward)
     {
+        if (goldRewardPopUp == null) return;
+        World.Instantiate(goldRewardPopUp, pos, Quaternion.Identity).Show(reward);
     }
 
     /// <summary>Moves play to the next hub; bound to an authored event by the level data.</summary>
     public void OpenNextRoom()
     {
+        if (IdCurRoom + 1 >= hubs.Count)
+        {
+            World.Log.Error($"{this}: there is no hub after hub {IdCurRoom}.");
+            return;
+        }
+
+        hubs[IdCurRoom].CloseTunel();
+        IdCurRoom += 1;
+        var next = hubs[IdCurRoom];
+        next.Init();
+        hub = next;
+
+        var miners = next.workersManager?.Workers;
+        if (miners == null || miners.Count == 0)
+        {
+            World.Log.Error($"{this}: hub {IdCurRoom} has no miner to show.");
+            return;
+        }
+        var first = miners[0];
+        tutor?.tutorHand?.ShowHand(first.Transform.Position, HandAnimType.Press);
+        moveCamera?.MoveTo(first.Transform);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
+using Underhub.Game.Save;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -33,12 +34,62 @@ public class Hub : Component
     /// <summary>The service rooms, in the order bed rooms, toilet, canteens, gym, markets.</summary>
     internal List<RoomBase> rooms = new();
 
+    /// <summary>Builds the site and restores it from the saved record; called when the hub becomes current.</summary>
     public void Init()
     {
+        SLS.Save();
+        workersManager?.Init();
+
+        rooms.Clear();
+        rooms.AddRange(bedRooms);
+        if (toilet != null) rooms.Add(toilet);
+        rooms.AddRange(canteen);
+        if (gym != null) rooms.Add(gym);
+        rooms.AddRange(market);
+
+        placeHolderManager?.Init();
+        factory?.Init();
+        director?.Init();
+        elevator?.Init();
+        InitAllRoom();
+        tunnel?.Init();
     }
 
+    /// <summary>
+    /// Gives every saved room its slot and restores it: the service rooms first, in registry
+    /// order, then the factory, the director, the elevator and the second waiting zone.
+    /// </summary>
     private void InitAllRoom()
     {
+        for (var k = 0; k < rooms.Count; k++)
+        {
+            var room = rooms[k];
+            if (!TakeSlot(room, k)) continue;
+            room.InternalOpen();
+            room.IntenalBuyItemShop();
+        }
+
+        var n = rooms.Count;
+        if (factory != null && TakeSlot(factory, n)) factory.InternalOpen();
+        if (director != null && TakeSlot(director, n + 1))
+        {
+            director.InternalOpen();
+            director.InternalUpgrade();
+        }
+        // The elevator's slot counts rails, which its upgrade replay restores; it has no build to restore.
+        if (elevator != null && TakeSlot(elevator, n + 2)) elevator.InternalUpgrade();
+        if (waitingZones.Count > 1 && TakeSlot(waitingZones[1], n + 3)) waitingZones[1].InternalOpen();
+    }
+
+    private bool TakeSlot(RoomBase room, int id)
+    {
+        if (id >= GameData.RoomSlots)
+        {
+            World.Log.Error($"{this}: {room} would need save slot {id}, but the record has {GameData.RoomSlots}; a hub holds at most {GameData.RoomSlots - 4} service rooms. It is left unrestored.");
+            return false;
+        }
+        room.RoomID = id;
+        return true;
     }
 
     public bool GetAvalibeRoomByType(RoomType type)

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
+using Underhub.Engine.Tweens;
 using Underhub.Game.Economy;
+using Underhub.Game.Save;
+using Underhub.Game.Services;
+using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -49,36 +53,88 @@ public class RoomBase : Component
 
     public bool IsBuy;
 
+    /// <summary>Seconds the built look takes to scale in.</summary>
+    protected const float ScaleInSeconds = 0.4f;
+
     public virtual void Init()
     {
     }
 
+    /// <summary>The room becomes usable: taps reach it again and its placeholder offers the next upgrade.</summary>
     public virtual void BuyIt()
     {
+        SetColliderEnabled(true);
+        IsBuy = true;
+        if (placeHolder == null) return;
+        placeHolder.SceneObject.SetActive(true);
+        placeHolder.Init();
     }
 
+    /// <summary>Starts the timed construction; bound to authored purchase events.</summary>
     public virtual void StartBuild()
     {
+        preBuild?.SetActive(false);
+        if (proccesBuild == null)
+        {
+            CompleteBuild();
+            return;
+        }
+        // Subscribed before starting: a construction of no length completes inside StartBuild.
+        proccesBuild.OnCompleteBuild -= CompleteBuild;
+        proccesBuild.OnCompleteBuild += CompleteBuild;
+        proccesBuild.StartBuild(TimeToBuild);
     }
 
+    /// <summary>
+    /// The construction is done: the built look scales in and the room opens when it is full
+    /// size, but the slot is saved as bought at once.
+    /// </summary>
     public virtual void CompleteBuild()
     {
+        if (proccesBuild != null) proccesBuild.OnCompleteBuild -= CompleteBuild;
+        if (completeBuild != null)
+        {
+            completeBuild.Transform.LocalScale = Vector3.Zero;
+            completeBuild.SetActive(true);
+            World.Tweens.Scale(completeBuild.Transform, Vector3.One, ScaleInSeconds).OnComplete(BuyIt);
+        }
+        else
+        {
+            BuyIt();
+        }
+
+        SLS.Data.Game.RoomData[RoomID] = 0;
+        SLS.Save();
+        GameC.Instance?.OpenBuild();
     }
 
+    /// <summary>Replays one saved upgrade without saving; rooms override it.</summary>
     public virtual void InternalUpgrade()
     {
     }
 
+    /// <summary>Records one purchase of shop product <paramref name="index"/>; rooms override it to apply it.</summary>
     public virtual void BuyItemShop(int index)
     {
+        var counts = SLS.Data.Game.ItemData[RoomID].Item;
+        counts[index] += 1;
+        MyDebug.LogBlue(string.Format("{0} {1} BuyItem in shop {2}", RoomID, index, counts[index]));
+        SLS.Save();
     }
 
+    /// <summary>Replays the saved shop purchases at start; rooms override it.</summary>
     public virtual void IntenalBuyItemShop()
     {
     }
 
+    /// <summary>Saves one more upgrade and offers the next level; rooms override it to show the upgrade.</summary>
     public virtual void Upgrade()
     {
+        var levels = SLS.Data.Game.RoomData;
+        levels[RoomID] += 1;
+        SLS.Save();
+        World.Log.Info("Save " + levels[RoomID]);
+        placeHolder?.InitLevel(levels[RoomID] + 1);
     }
 
     public virtual void AddWorkerInRoom(Worker worker)
@@ -96,15 +152,121 @@ public class RoomBase : Component
     /// <summary>Restores the bought state and the upgrades from the saved record; called once at start.</summary>
     public void InternalOpen()
     {
+        var level = SLS.Data.Game.RoomData[RoomID];
+        if (level < 0) return;
+        if (placeHolder != null)
+        {
+            placeHolder.SceneObject.SetActive(true);
+            placeHolder.InitLevel(level + 1);
+            // Every level is bought: nothing left to offer.
+            if (level >= placeHolder.ItemsStruct.Count - 1) placeHolder.SceneObject.SetActive(false);
+        }
+
+        preBuild?.SetActive(false);
+        if (completeBuild != null)
+        {
+            completeBuild.SetActive(true);
+            BuyIt();
+        }
+
+        for (var i = 0; i < level; i++) InternalUpgrade();
+    }
+
+    /// <summary>Free places in the waiting line: turn points less queued workers, never below zero.</summary>
+    protected int GetCountFreeTurnPlaces() => Math.Clamp(TurnPoints.Count - WorkersTurn.Count, 0, TurnPoints.Count);
+
+    /// <summary>
+    /// Numbered line (service rooms, canteen): hides the selection ring, appends the worker and
+    /// walks it to the turn point of its place; its <see cref="Worker.NumOfTurn"/> is that place, from 1.
+    /// The caller checks first that the line has a free place.
+    /// </summary>
+    protected void JoinNumberedTurn(Worker worker)
+    {
+        worker.ShowChoiceCircle(false);
+        WorkersTurn.Add(worker);
+        var place = WorkersTurn.Count;
+        WalkInTurn(worker, place - 1);
+        worker.NumOfTurn = place;
+    }
+
+    /// <summary>
+    /// Numbered line: sends the front worker to the spot the caller found free (through
+    /// <paramref name="sendToSpot"/>, as if it had just arrived), takes it out of the line and
+    /// moves everyone behind one turn point nearer the front. With <paramref name="clampToLine"/>
+    /// a worker's turn point is kept within the length of the line. Returns the worker sent, or none.
+    /// </summary>
+    protected Worker? SendFrontOfNumberedTurn(Action<Worker> sendToSpot, bool clampToLine = false)
+    {
+        if (WorkersTurn.Count == 0) return null;
+        var front = WorkersTurn[0];
+        sendToSpot(front);
+        front.NumOfTurn = -1;
+        WorkersTurn.Remove(front);
+        foreach (var worker in WorkersTurn)
+        {
+            worker.NumOfTurn -= 1;
+            var point = worker.NumOfTurn - 1;
+            if (clampToLine) point = Math.Clamp(point, 0, WorkersTurn.Count - 1);
+            WalkInTurn(worker, point);
+        }
+        return front;
+    }
+
+    /// <summary>
+    /// Simple line (tunnel, elevator, waiting zone): hides the selection ring, appends the worker
+    /// and walks it to the turn point of the last place. The caller checks first that the line has a free place.
+    /// </summary>
+    protected void JoinSimpleTurn(Worker worker)
+    {
+        worker.ShowChoiceCircle(false);
+        WorkersTurn.Add(worker);
+        WalkInTurn(worker, WorkersTurn.Count - 1);
+    }
+
+    /// <summary>
+    /// Simple line: sends the front worker to the spot the caller found free, takes it out of the
+    /// line, and walks everyone still queued to the last occupied turn point of the shorter line.
+    /// Returns the worker sent, or none.
+    /// </summary>
+    protected Worker? SendFrontOfSimpleTurn(Action<Worker> sendToSpot)
+    {
+        if (WorkersTurn.Count == 0) return null;
+        var front = WorkersTurn[0];
+        sendToSpot(front);
+        WorkersTurn.Remove(front);
+        var last = WorkersTurn.Count - 1;
+        foreach (var worker in WorkersTurn) WalkInTurn(worker, last);
+        return front;
+    }
+
+    /// <summary>
+    /// End of a walk inside the line: the worker stands idle at its turn point. Rooms unsubscribe
+    /// it from <see cref="Worker.OnEndMove"/> when they let a worker go.
+    /// </summary>
+    protected void EndMoveInTurn(Worker worker)
+    {
+        worker.OnEndMove -= EndMoveInTurn;
+        worker.EndMove();
+    }
+
+    private void WalkInTurn(Worker worker, int point)
+    {
+        if (TurnPoints.Count == 0) return;
+        // One handler per worker, even when it is moved up again before it reached its last point.
+        worker.OnEndMove -= EndMoveInTurn;
+        worker.OnEndMove += EndMoveInTurn;
+        worker.MoveTo(TurnPoints[Math.Clamp(point, 0, TurnPoints.Count - 1)]);
     }
 
     /// <summary>Coins credited for each coin collected from the room's pile, by the room's upgrade level.</summary>
     public int GetOnePay() => payStructs[UpgradeLvl].PayMoney;
 
     /// <summary>Stops taps from reaching the room.</summary>
-    public void CloseRoom()
+    public void CloseRoom() => SetColliderEnabled(false);
+
+    private void SetColliderEnabled(bool enabled)
     {
         var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        if (collider != null) collider.Enabled = enabled;
     }
 }

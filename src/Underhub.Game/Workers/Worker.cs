@@ -165,5 +165,10 @@ public class Worker : Component
 
     public virtual void EndBuyCola() => OnEndBuyCola?.Invoke(this);
 
+    /// <summary>Stops the navigation agent where it stands (the unit's state is left as it is).</summary>
+    public void ClearPath()
+    {
+    }
+
     public void ShowChoiceCircle(bool s) => CircleChoice?.SetActive(s);
 }

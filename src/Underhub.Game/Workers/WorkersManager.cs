@@ -30,6 +30,12 @@ public class WorkersManager : Component
     /// <summary>Freezes every miner where it stands; used by the tutorial.</summary>
     public void StopWorkers()
     {
+        foreach (var miner in Workers)
+        {
+            miner.StopWork();
+            if (miner.stickman != null) miner.stickman.State = StickmanState.Idle;
+            miner.ClearPath();
+        }
     }
 
     public void StartWorker()
