@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Scene;
 using Underhub.Game.Rooms;
 
@@ -37,7 +38,7 @@ public class Worker : Component
     public StateMachine? stateMachine;
 
     /// <summary>The navigation agent on the same scene object.</summary>
-    public Component? Agent;
+    public NavAgent? Agent;
 
     public int MaxHP;
     public int Bag;
@@ -63,8 +64,11 @@ public class Worker : Component
     public virtual void Init()
     {
         MaxHP = HP;
+        Agent = GetComponent<NavAgent>();
+        if (Agent != null) Agent.Speed = MoveSpeed;
         stateMachine = new StateMachine();
         uIStats?.Init();
+        if (Agent != null) Agent.Enabled = true;
         stateMachine.Init(new IdleState(this));
     }
 
@@ -72,6 +76,7 @@ public class Worker : Component
     {
         UnitLvl += 1;
         MoveSpeed = Math.Max(0f, speed);
+        if (Agent != null) Agent.Speed = MoveSpeed;
     }
 
     public virtual void UpgradeWorkTime(float time)
@@ -166,9 +171,7 @@ public class Worker : Component
     public virtual void EndBuyCola() => OnEndBuyCola?.Invoke(this);
 
     /// <summary>Stops the navigation agent where it stands (the unit's state is left as it is).</summary>
-    public void ClearPath()
-    {
-    }
+    public void ClearPath() => Agent?.ResetPath();
 
     public void ShowChoiceCircle(bool s) => CircleChoice?.SetActive(s);
 }
