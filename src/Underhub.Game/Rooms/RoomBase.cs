@@ -158,8 +158,7 @@ public class RoomBase : Component
         {
             placeHolder.SceneObject.SetActive(true);
             placeHolder.InitLevel(level + 1);
-            // Every level is bought: nothing left to offer.
-            if (level >= placeHolder.ItemsStruct.Count - 1) placeHolder.SceneObject.SetActive(false);
+            if (AllLevelsBought(level)) placeHolder.SceneObject.SetActive(false);
         }
 
         preBuild?.SetActive(false);
@@ -167,6 +166,8 @@ public class RoomBase : Component
         {
             completeBuild.SetActive(true);
             BuyIt();
+            // Opening the room shows its placeholder again; with every level bought it has nothing to offer.
+            if (placeHolder != null && AllLevelsBought(level)) placeHolder.SceneObject.SetActive(false);
         }
 
         for (var i = 0; i < level; i++) InternalUpgrade();
@@ -257,6 +258,8 @@ public class RoomBase : Component
         worker.OnEndMove += EndMoveInTurn;
         worker.MoveTo(TurnPoints[Math.Clamp(point, 0, TurnPoints.Count - 1)]);
     }
+
+    private bool AllLevelsBought(int level) => placeHolder != null && level >= placeHolder.ItemsStruct.Count - 1;
 
     /// <summary>Coins credited for each coin collected from the room's pile, by the room's upgrade level.</summary>
     public int GetOnePay() => payStructs[UpgradeLvl].PayMoney;
