@@ -1,0 +1,215 @@
+using System.Numerics;
+using Underhub.Engine.Navigation;
+using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Tests.Workers;
+
+public class FactoryTests : IDisposable
+{
+    private const int Slot = 3;
+
+    private readonly MineFixture mine = new();
+    private readonly Factory factory;
+    private readonly WorkersManager roster;
+    private readonly List<SceneObject> stages = new();
+
+    public FactoryTests()
+    {
+        var grid = mine.World.Navigation.BuildGrid(-10, -10, 10, 10, 0.5f, 0.3f);
+        grid.AddFloor(NavFootprint.Rect(-10, -10, 10, 10));
+        mine.World.Navigation.Bake(grid);
+
+        roster = mine.World.CreateObject("Roster").AddComponent<WorkersManager>();
+        mine.Hub.workersManager = roster;
+        factory = mine.World.CreateObject("Factory").AddComponent<Factory>();
+        factory.hub = mine.Hub;
+        factory.RoomID = Slot;
+        factory.SpawnPoints.Add(mine.Point("Door", new(0, 0, 0)));
+        factory.SpawnPoints.Add(mine.Point("Back door", new(5, 0, 5)));
+        factory.RunPoint.Add(mine.Point("Yard", new(-4, 0, 2)));
+        factory.RunPoint.Add(mine.Point("Far yard", new(6, 0, -6)));
+        for (var i = 0; i < 4; i++)
+        {
+            var stage = mine.World.CreateObject("Stage " + i, factory.Transform);
+            stage.SetActive(false);
+            stages.Add(stage);
+        }
+        factory.upgradeItems = stages;
+        factory.shopData = factory.SceneObject.AddComponent<ShopData>();
+        for (var i = 0; i < 4; i++) factory.shopData.shopElements.Add(new ShopElements { ProductName = "Product " + i });
+
+        var template = mine.NewMiner("Miner template");
+        template.SceneObject.AddComponent<NavAgent>().Radius = 0.3f;
+        template.MoveSpeed = 5;
+        template.SceneObject.SetActive(false);
+        factory.miner = template;
+    }
+
+    public void Dispose() => mine.Dispose();
+
+    private int ShownStage() => stages.FindIndex(s => s.ActiveSelf);
+
+    private void Saved(int level, int speedBought = 0)
+    {
+        mine.Game.RoomData[Slot] = level;
+        mine.Game.ItemData[Slot].Item[0] = speedBought;
+    }
+
+    private void AuthoredMiners(int count)
+    {
+        for (var i = 0; i < count; i++) roster.Workers.Add(mine.NewMiner("Authored " + i));
+        roster.Init();
+    }
+
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    [InlineData(9, 1)]
+    [InlineData(10, 2)]
+    [InlineData(15, 2)]
+    [InlineData(16, 3)]
+    [InlineData(99, 3)]
+    public void Each_saved_level_shows_its_stage(int level, int stage)
+    {
+        Saved(level);
+
+        factory.InternalOpen();
+
+        Assert.Equal(stage, ShownStage());
+    }
+
+    [Fact]
+    public void A_stage_beyond_the_authored_ones_shows_the_last()
+    {
+        stages[3].Destroy();
+        stages.RemoveAt(3);
+        Saved(16);
+
+        factory.InternalOpen();
+
+        Assert.Equal(2, ShownStage());
+    }
+
+    [Fact]
+    public void The_saved_miners_come_back_one_every_three_tenths_at_the_first_door_and_wait_at_the_first_yard()
+    {
+        Saved(3);
+
+        factory.InternalOpen();
+        Assert.Single(roster.Workers);
+        mine.Frames(MineFixture.FramesFor(0.25));
+        Assert.Single(roster.Workers);
+        mine.Frames(MineFixture.FramesFor(0.1));
+        Assert.Equal(2, roster.Workers.Count);
+        mine.Frames(MineFixture.FramesFor(0.35));
+        Assert.Equal(3, roster.Workers.Count);
+
+        var spawned = roster.Workers.ToArray();
+        Assert.All(spawned, m => Assert.Same(mine.Hub, m.hub));
+        Assert.All(spawned, m => Assert.True(m.SceneObject.ActiveInHierarchy));
+        Assert.All(spawned, m => Assert.Same(roster.Transform, m.Transform.Parent));
+        Assert.False(spawned[2].Interactable);
+
+        mine.Frames(MineFixture.FramesFor(3));
+        Assert.All(spawned, m =>
+        {
+            Assert.True(Vector2.Distance(new Vector2(-4, 2), new Vector2(m.Transform.Position.X, m.Transform.Position.Z)) <= 0.1f);
+            Assert.True(m.Interactable);
+            Assert.IsType<IdleState>(m.stateMachine!.CurrentState);
+            Assert.Null(m.OnEndMove);
+        });
+    }
+
+    [Fact]
+    public void A_saved_level_of_zero_spawns_nothing_and_replays_no_purchase()
+    {
+        AuthoredMiners(1);
+        Saved(0, speedBought: 2);
+
+        factory.InternalOpen();
+        mine.Frames(MineFixture.FramesFor(2));
+
+        Assert.Single(roster.Workers);
+        Assert.Equal(1f, roster.Workers[0].MoveSpeed);
+    }
+
+    [Fact]
+    public void A_full_roster_gets_no_new_miner_but_its_purchases_are_replayed_after_the_waits()
+    {
+        AuthoredMiners(20);
+        Saved(3, speedBought: 2);
+        mine.Game.ItemData[Slot].Item[1] = 1;
+        mine.Game.ItemData[Slot].Item[2] = 3;
+        // The last product is not replayed.
+        mine.Game.ItemData[Slot].Item[3] = 5;
+
+        factory.InternalOpen();
+        mine.Frames(MineFixture.FramesFor(0.85));
+        Assert.Equal(20, roster.Workers.Count);
+        Assert.All(roster.Workers, m => Assert.Equal(1f, m.MoveSpeed));
+
+        mine.Frames(MineFixture.FramesFor(0.2));
+        Assert.Equal(20, roster.Workers.Count);
+        Assert.All(roster.Workers, m =>
+        {
+            Assert.Equal(1.6f, m.MoveSpeed, 4);
+            Assert.Equal(2, m.UnitLvl);
+            Assert.Equal(5.5f, m.Power);
+            Assert.Equal(56, m.MaxBag);
+        });
+        Assert.Equal(0, factory.BuyItemsCount);
+    }
+
+    [Fact]
+    public void Buying_the_speed_product_twice_speeds_up_every_present_miner_twice()
+    {
+        AuthoredMiners(2);
+
+        factory.BuyItemShop(0);
+        factory.BuyItemShop(0);
+        factory.BuyItemShop(3);
+
+        Assert.All(roster.Workers, m =>
+        {
+            Assert.Equal(1.6f, m.MoveSpeed, 4);
+            Assert.Equal(2, m.UnitLvl);
+        });
+        Assert.Equal(2, mine.Game.ItemData[Slot].Item[0]);
+        Assert.Equal(1, factory.BuyItemsCount);
+    }
+
+    [Fact]
+    public void Buying_the_factory_spawns_nobody_and_each_level_after_spawns_one()
+    {
+        Saved(-1);
+
+        factory.BuyIt();
+        Assert.Equal(0, mine.Game.RoomData[Slot]);
+        Assert.Equal(0, ShownStage());
+        Assert.Empty(roster.Workers);
+
+        factory.Upgrade();
+        factory.Upgrade();
+        Assert.Equal(2, mine.Game.RoomData[Slot]);
+        Assert.Equal(2, factory.UpgradeLvl);
+        Assert.Equal(2, roster.Workers.Count);
+    }
+
+    [Fact]
+    public void A_level_bought_with_a_full_roster_is_saved_without_a_miner()
+    {
+        roster.MaxMiners = 1;
+        AuthoredMiners(1);
+        Saved(0);
+
+        factory.Upgrade();
+
+        Assert.Equal(1, mine.Game.RoomData[Slot]);
+        Assert.Single(roster.Workers);
+    }
+}
