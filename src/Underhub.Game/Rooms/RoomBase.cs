@@ -143,10 +143,15 @@ public class RoomBase : Component
         AllWorkers.Add(worker);
     }
 
+    /// <summary>
+    /// Lets the worker go: out of the room and out of its waiting line, with the line's end-of-walk
+    /// handler detached. Rooms extend it to detach their own handlers.
+    /// </summary>
     public virtual void RemoveWorker(Worker worker)
     {
         AllWorkers.Remove(worker);
-        WorkersTurn.Remove(worker);
+        if (WorkersTurn.Remove(worker)) worker.NumOfTurn = -1;
+        worker.OnEndMove -= EndMoveInTurn;
     }
 
     /// <summary>Restores the bought state and the upgrades from the saved record; called once at start.</summary>

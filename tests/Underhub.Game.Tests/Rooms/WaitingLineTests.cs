@@ -116,6 +116,20 @@ public class WaitingLineTests : IDisposable
     }
 
     [Fact]
+    public void A_worker_let_go_from_the_line_loses_its_place_and_the_line_handler()
+    {
+        var m = Miners("A", "B");
+        room.JoinNumbered(m[0]);
+        room.JoinNumbered(m[1]);
+
+        room.RemoveWorker(m[1]);
+
+        Assert.Equal(-1, m[1].NumOfTurn);
+        Assert.Null(m[1].OnEndMove);
+        Assert.Equal(new Worker[] { m[0] }, room.WorkersTurn);
+    }
+
+    [Fact]
     public void Free_places_never_go_below_zero()
     {
         foreach (var w in Miners("A", "B", "C", "D")) room.WorkersTurn.Add(w);
