@@ -107,4 +107,23 @@ public class MinerActivityTests : IDisposable
         mine.Frames(1);
         Assert.True(System.Numerics.Quaternion.Dot(seat.Rotation, miner.Transform.Rotation) > 0.9999f);
     }
+
+    [Fact]
+    public void An_eating_miner_turns_toward_its_table_a_step_a_frame_on_the_ground_only()
+    {
+        var miner = mine.Miner();
+        var table = mine.World.CreateObject("Table").AddComponent<Table>();
+        table.Transform.Position = new(10, 8, 0);
+        miner.CurActionItem = table;
+        miner.ToEat();
+
+        mine.Frames(1);
+        var firstStep = miner.Transform.Forward;
+        Assert.InRange(firstStep.X, 0.1f, 0.9f);
+
+        mine.Frames(60);
+        var forward = miner.Transform.Forward;
+        Assert.Equal(1f, forward.X, 3);
+        Assert.Equal(0f, forward.Y, 3);
+    }
 }
