@@ -67,10 +67,11 @@ public class RoomBaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(7, false)]
-    public void The_placeholder_stays_hidden_once_every_level_is_bought(int saved, bool shown)
+    [InlineData(0, true, 1)]
+    [InlineData(1, true, 2)]
+    [InlineData(2, false, 2)]
+    [InlineData(7, false, 2)]
+    public void The_placeholder_offers_the_next_level_and_stays_hidden_once_every_level_is_bought(int saved, bool shown, int level)
     {
         var zone = PlaceHolder(levels: 3);
         mine.Game.RoomData[4] = saved;
@@ -78,6 +79,7 @@ public class RoomBaseTests : IDisposable
         room.InternalOpen();
 
         Assert.Equal(shown, zone.SceneObject.ActiveSelf);
+        Assert.Equal(level, zone.Level);
     }
 
     [Fact]
@@ -108,8 +110,9 @@ public class RoomBaseTests : IDisposable
     }
 
     [Fact]
-    public void An_upgrade_adds_a_level_to_the_slot_and_logs_it()
+    public void An_upgrade_adds_a_level_to_the_slot_logs_it_and_offers_the_level_after()
     {
+        var zone = PlaceHolder(levels: 5);
         mine.Game.RoomData[4] = 0;
 
         room.Upgrade();
@@ -117,6 +120,7 @@ public class RoomBaseTests : IDisposable
 
         Assert.Equal(2, mine.Game.RoomData[4]);
         Assert.Contains("Save 2", mine.Lines);
+        Assert.Equal(3, zone.Level);
     }
 
     [Fact]
