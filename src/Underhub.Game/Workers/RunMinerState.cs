@@ -44,8 +44,10 @@ public class RunMinerState : WorkerState
         if (agent != null)
         {
             // Asked again every frame, so a target that moves is followed.
-            if (agent.CalculatePath(destination, plannedPath)) agent.SetDestination(destination);
-            if (agent.PathStatus != PathStatus.Complete)
+            var found = agent.CalculatePath(destination, plannedPath);
+            if (found) agent.SetDestination(destination);
+            // No path at all leaves the agent without one, which it reports as complete; that walk is broken too.
+            if (!found || agent.PathStatus != PathStatus.Complete)
             {
                 GiveUp(agent);
                 // Handing the unit on has started its next walk; this one has nothing left to do.
