@@ -48,6 +48,9 @@ public sealed class FixtureCrate : Component
 
     public int Secret => secret;
 
+    [field: Authored]
+    public int Depth { get; private set; }
+
     /// <summary>Hp as the component saw it when it woke: authored values must be there by then.</summary>
     public int HpAtAwake = -1;
 

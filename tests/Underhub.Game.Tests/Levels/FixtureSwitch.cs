@@ -17,4 +17,6 @@ public sealed class FixtureSwitch : Component
     public void Note(string text, CrateKind kind, Vector3 where) => Notes.Add($"{text} {kind} {where.X},{where.Y},{where.Z}");
 
     public void Connect(FixtureCrate crate) => Crate = crate;
+
+    public void Jam() => throw new InvalidOperationException("jammed");
 }

@@ -37,7 +37,7 @@ public class LevelBuilderTests
                 'Offset': [1, 0, -1], 'Paint': '#FF8000', 'Switch': '@panel', 'Lid': '@crate/Lid', 'Anchor': '@crate/Anchor',
                 'Spawn': 'template:Pair', 'Neighbours': ['@pair1/Crate', '@crate'], 'Codes': [3, 1, 4],
                 'Note': { 'Text': 'hello', 'Size': 2 }, 'Notes': [ { 'Text': 'a' }, 'settings:Shared', 'settings:Shared' ],
-                'secret': 42,
+                'secret': 42, 'Depth': 3,
                 'OnOpened': [
                   { 'target': '@panel', 'call': 'Press' },
                   { 'target': '@panel:FixtureSwitch', 'call': 'PressTimes', 'args': [3] },
@@ -93,7 +93,7 @@ public class LevelBuilderTests
         Assert.Equal(Rgba.FromBytes(255, 128, 0), crate.Paint);
         Assert.Equal(new[] { 3, 1, 4 }, crate.Codes);
         Assert.Equal(("hello", 2), (crate.Note!.Text, crate.Note.Size));
-        Assert.Equal(42, crate.Secret);
+        Assert.Equal((42, 3), (crate.Secret, crate.Depth));
 
         // A settings entry read twice as the same type is one shared object.
         Assert.Equal(new[] { "a", "from settings", "from settings" }, crate.Notes.Select(n => n.Text));
