@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,6 +7,9 @@ namespace Underhub.Game.Levels;
 /// <summary>Spelling JSON paths and describing JSON values in messages for a person.</summary>
 internal static class JsonPaths
 {
+    // Messages are read by people: keep letters of any script as they are, escape only what JSON must.
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static string Member(string path, string key)
     {
         var simple = key.Length > 0 && key.All(ch => char.IsLetterOrDigit(ch) || ch == '_');
@@ -28,7 +32,7 @@ internal static class JsonPaths
         }
         return node.GetValueKind() switch
         {
-            JsonValueKind.String => $"a string ({Shorten(node.ToJsonString())})",
+            JsonValueKind.String => $"a string ({Shorten(Quote(node.GetValue<string>()))})",
             JsonValueKind.Number => $"a number ({node.ToJsonString()})",
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
@@ -36,7 +40,7 @@ internal static class JsonPaths
         };
     }
 
-    public static string Quote(string s) => JsonSerializer.Serialize(s);
+    public static string Quote(string s) => JsonSerializer.Serialize(s, Readable);
 
     private static string Shorten(string json) => json.Length <= 40 ? json : json[..37] + "...\"";
 

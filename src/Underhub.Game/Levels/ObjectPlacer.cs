@@ -48,7 +48,9 @@ internal sealed class ObjectPlacer
             throw Source.Fail(entry, "generate", "a template is one object; put generators among its children.");
         if (entry.ContainsKey("parent"))
             throw Source.Fail(entry, "parent", "a template has no parent; it is placed wherever a level puts it.");
-        return Create(entry, holder, templateName);
+        var root = Create(entry, holder, templateName);
+        PlaceWaiting(); // generator output inside the template may name parents among its parts
+        return root;
     }
 
     /// <summary>Sets every field waiting in the list; references resolve against the whole scope now.</summary>

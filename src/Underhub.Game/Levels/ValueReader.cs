@@ -72,6 +72,8 @@ internal sealed class ValueReader
         if (type.IsArray && type.GetArrayRank() == 1) return Array(spot, type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return List(spot, type);
         if (IsRecord(type)) return Record(spot, type);
+        if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null && !typeof(IEnumerable).IsAssignableFrom(type))
+            throw Source.Fail(spot, $"{TypeName(type)} is not a [Serializable] record, so it cannot be written here; give it as a settings entry (\"settings:Name\") or mark the class [Serializable].");
         throw Source.Fail(spot, $"a value of type {TypeName(type)} cannot be written in a level file.");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
 using Underhub.Game.Levels;
 
 namespace Underhub.Game.Tests.Levels;
@@ -32,6 +33,7 @@ public sealed class FixtureCrate : Component
     public SceneObject? Lid;
     public Transform? Anchor;
     public SceneObject? Spawn;
+    public GameSettings? Settings;
     public List<FixtureCrate> Neighbours = new();
     public int[] Codes = [];
     public CrateNote? Note;

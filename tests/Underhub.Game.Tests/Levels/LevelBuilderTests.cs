@@ -2,6 +2,7 @@ using System.Numerics;
 using Underhub.Engine;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
 using Underhub.Game.Levels;
 using static Underhub.Game.Tests.Levels.LevelLoading;
 
@@ -15,7 +16,7 @@ public class LevelBuilderTests
         // Comments and trailing commas are part of the format.
         {
           'name': 'Fixture level',
-          'settings': { 'CrateHp': 7, 'Shared': { 'Text': 'from settings', 'Size': 3 } },
+          'settings': { 'CrateHp': 7, 'Shared': { 'Text': 'from settings', 'Size': 3 }, 'Game': { 'XGold': 5 } },
           'templates': {
             'Pair': {
               'children': [
@@ -37,7 +38,7 @@ public class LevelBuilderTests
                 'Offset': [1, 0, -1], 'Paint': '#FF8000', 'Switch': '@panel', 'Lid': '@crate/Lid', 'Anchor': '@crate/Anchor',
                 'Spawn': 'template:Pair', 'Neighbours': ['@pair1/Crate', '@crate'], 'Codes': [3, 1, 4],
                 'Note': { 'Text': 'hello', 'Size': 2 }, 'Notes': [ { 'Text': 'a' }, 'settings:Shared', 'settings:Shared' ],
-                'secret': 42, 'Depth': 3,
+                'secret': 42, 'Depth': 3, 'Settings': 'settings:Game',
                 'OnOpened': [
                   { 'target': '@panel', 'call': 'Press' },
                   { 'target': '@panel:FixtureSwitch', 'call': 'PressTimes', 'args': [3] },
@@ -100,6 +101,9 @@ public class LevelBuilderTests
         Assert.Same(crate.Notes[1], crate.Notes[2]);
         Assert.Same(crate.Notes[1], info.Settings!.Get<CrateNote>("Shared"));
         Assert.Equal(7, info.Settings.Get<int>("CrateHp"));
+        // A settings asset (a plain class) is filled from its entry and shared by whoever names it.
+        Assert.Equal(5, crate.Settings!.XGold);
+        Assert.Same(crate.Settings, info.Settings.Get<GameSettings>("Game"));
 
         var o = crate.SceneObject;
         Assert.Equal("crate", o.Name);
