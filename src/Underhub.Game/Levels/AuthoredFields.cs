@@ -15,6 +15,17 @@ internal static class AuthoredFields
 
     public static IReadOnlyDictionary<string, FieldInfo> Of(Type type) => cache.GetOrAdd(type, Collect);
 
+    /// <summary>Whether the type has a delegate field by this name (an event in code, which a file cannot fill).</summary>
+    public static bool IsDelegateField(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            var f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (f != null) return typeof(Delegate).IsAssignableFrom(f.FieldType);
+        }
+        return false;
+    }
+
     /// <summary>Whether the type has a non-public field by this name (so a message can say how to open it up).</summary>
     public static bool HasHiddenField(Type type, string name)
     {

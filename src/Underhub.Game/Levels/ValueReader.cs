@@ -71,6 +71,8 @@ internal sealed class ValueReader
         if (ReferenceReader.IsReferenceType(type)) return References.Read(spot, type);
         if (type.IsArray && type.GetArrayRank() == 1) return Array(spot, type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return List(spot, type);
+        if (typeof(Delegate).IsAssignableFrom(type))
+            throw Source.Fail(spot, $"a delegate ({TypeName(type)}) cannot be written in a level file; declare it as {nameof(AuthoredEventList)} to hold authored calls.");
         if (IsRecord(type)) return Record(spot, type);
         if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null && !typeof(IEnumerable).IsAssignableFrom(type))
             throw Source.Fail(spot, $"{TypeName(type)} is not a [Serializable] record, so it cannot be written here; give it as a settings entry (\"settings:Name\") or mark the class [Serializable].");
@@ -89,7 +91,9 @@ internal sealed class ValueReader
             var spot = JsonSpot.Member(fields, name);
             if (!authored.TryGetValue(name, out var field))
             {
-                var hidden = AuthoredFields.HasHiddenField(type, name)
+                var hidden = AuthoredFields.IsDelegateField(type, name)
+                    ? $" '{name}' is a delegate, which code fills; for calls written in the file declare it as {nameof(AuthoredEventList)}."
+                    : AuthoredFields.HasHiddenField(type, name)
                     ? $" '{name}' is not public; mark it [Authored] in the code to set it from a level file."
                     : $" Its authored fields: {JsonPaths.List(authored.Keys, 20)}.{JsonPaths.DidYouMean(name, authored.Keys)}";
                 throw Source.Fail(spot, $"{ownerName} has no authored field '{name}'.{hidden}");

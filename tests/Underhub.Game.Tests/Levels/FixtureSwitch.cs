@@ -9,6 +9,8 @@ public sealed class FixtureSwitch : Component
     public int Presses;
     public FixtureCrate? Crate;
     public readonly List<string> Notes = new();
+    public Action? Pressed;
+    public List<Action?> Hooks = new();
 
     public void Press() => Presses++;
 

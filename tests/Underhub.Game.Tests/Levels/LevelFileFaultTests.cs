@@ -119,6 +119,8 @@ public class LevelFileFaultTests
     [InlineData("{ 'objects': [ { 'generate': 'row', 'count': 2, 'each': { 'name': 'x' }, 'rules': [ { 'set': {} } ] } ] }", "$.objects[0].rules[0]", "a rule needs at least one of every, indices to pick its cells")]
     [InlineData("{ 'objects': [ { 'generate': 'row', 'count': 2, 'each': { 'name': 'x' }, 'rules': [ { 'rows': [0], 'set': {} } ] } ] }", "$.objects[0].rules[0].rows", "unknown key \"rows\" for row")]
     [InlineData("{ 'objects': [ { 'generate': 'grid', 'rows': 1, 'columns': 2, 'each': { 'name': 'x', 'components': { 'FixtureCrate': { 'fields': { 'Hp': 'x' } } } } } ] }", "$.objects[0].each.components.FixtureCrate.fields.Hp", "expected a whole number")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'components': { 'FixtureSwitch': { 'fields': { 'Pressed': [] } } } } ] }", "$.objects[0].components.FixtureSwitch.fields.Pressed", "'Pressed' is a delegate, which code fills; for calls written in the file declare it as AuthoredEventList")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'components': { 'FixtureSwitch': { 'fields': { 'Hooks': [ [] ] } } } } ] }", "$.objects[0].components.FixtureSwitch.fields.Hooks[0]", "a delegate (Action) cannot be written in a level file; declare it as AuthoredEventList")]
     public void A_bad_file_names_the_place_and_what_is_wrong(string json, string path, string fault)
     {
         var e = Fails(json);
