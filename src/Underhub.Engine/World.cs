@@ -209,12 +209,12 @@ public sealed partial class World
     // ---- objects ----
 
     /// <summary>
-    /// Makes an object. Without a parent it becomes a root of <paramref name="scene"/>, or of the
-    /// active scene; if no scene exists yet an empty one is made for it.
+    /// Makes an object. Without a parent it becomes a root of <paramref name="scene"/>, of the scene
+    /// whose source is running, or of the active scene; if no scene exists yet an empty one is made.
     /// </summary>
     public SceneObject CreateObject(string name, Transform? parent = null, Scenes.Scene? scene = null)
     {
-        scene ??= parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        scene ??= parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
         var o = new SceneObject(this, name, scene);
         if (parent != null) o.Transform.SetParent(parent, false);
         else scene.AddRoot(o);
@@ -231,7 +231,8 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Copies a template and its subtree under <paramref name="parent"/> (or into the active scene).
+    /// Copies a template and its subtree under <paramref name="parent"/> (or into the scene being
+    /// built, or the active one).
     /// Components are copied field by field; references into the copied subtree point at the
     /// copies, references outside it are kept, events are not copied. The copies wake together
     /// once the whole subtree exists.
@@ -239,7 +240,7 @@ public sealed partial class World
     public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false)
     {
         var copy = TemplateCopier.Copy(this, template);
-        var targetScene = parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        var targetScene = parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
         copy.OwnerScene = targetScene;
         if (parent != null) copy.Transform.SetParent(parent, worldPositionStays);
         else targetScene.AddRoot(copy);
@@ -251,7 +252,7 @@ public sealed partial class World
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = TemplateCopier.Copy(this, template);
-        var targetScene = parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty("Untitled");
+        var targetScene = parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
         copy.OwnerScene = targetScene;
         if (parent != null) copy.Transform.SetParent(parent, false);
         else targetScene.AddRoot(copy);

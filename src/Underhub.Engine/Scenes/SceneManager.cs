@@ -23,11 +23,21 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
+    /// <summary>
+    /// The scene whose source is running right now, if any. Objects made without a parent while a
+    /// source runs belong to that scene, so code that builds objects (templates, helpers) lands in
+    /// the scene being built rather than waking in whatever scene happens to be active.
+    /// </summary>
+    public Scene? SceneBeingBuilt { get; private set; }
+
     public void Register(string name, Action<Scene> build) => sources[name] = build;
 
     public bool IsRegistered(string name) => sources.ContainsKey(name);
 
     public IEnumerable<string> RegisteredNames => sources.Keys;
+
+    /// <summary>Where an object made without a parent or a scene goes.</summary>
+    internal Scene SceneForNewObjects() => SceneBeingBuilt ?? ActiveScene ?? CreateEmpty("Untitled");
 
     /// <summary>Makes an empty scene, loaded and live at once (for objects made before any scene exists).</summary>
     internal Scene CreateEmpty(string name)
@@ -147,6 +157,8 @@ public sealed class SceneManager
         if (!sources.TryGetValue(name, out var build))
             throw new SceneLoadException($"There is no scene named '{name}'.");
         var scene = new Scene(world, name);
+        var outer = SceneBeingBuilt;
+        SceneBeingBuilt = scene;
         try
         {
             build(scene);
@@ -156,6 +168,10 @@ public sealed class SceneManager
             // A half-built scene must not linger: its objects never woke, so drop them quietly.
             foreach (var root in scene.RootObjects.ToArray()) world.DestroyUnborn(root);
             throw;
+        }
+        finally
+        {
+            SceneBeingBuilt = outer;
         }
         scene.IsLoaded = true;
         loaded.Add(scene);

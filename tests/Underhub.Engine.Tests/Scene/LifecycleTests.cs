@@ -62,6 +62,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_made_by_a_running_scene_source_join_that_scene_and_wait_for_it_to_wake()
+    {
+        var world = World.CreateForTests();
+        world.Scenes.Register("Main", _ => { });
+        world.Scenes.LoadNow("Main");
+        var template = world.CreateObject("template");
+        template.AddComponent<Recorder>();
+        Recorder? made = null, copied = null;
+        var wokeDuringBuild = false;
+        world.Scenes.Register("Level", _ =>
+        {
+            // Helpers that only know the world (template builders) still fill the scene being built.
+            made = world.CreateObject("made").AddComponent<Recorder>();
+            copied = world.Instantiate(template).GetComponent<Recorder>();
+            wokeDuringBuild = made.Calls.Count + copied!.Calls.Count > 0;
+        });
+        world.Scenes.LoadAsync("Level");
+        world.Step();
+
+        var level = world.Scenes.GetSceneByName("Level");
+        Assert.False(wokeDuringBuild);
+        Assert.Same(level, made!.SceneObject.Scene);
+        Assert.Same(level, copied!.SceneObject.Scene);
+        Assert.Equal(new[] { "awake", "enable" }, made.Calls.Take(2));
+        Assert.Null(world.Scenes.SceneBeingBuilt);
+        Assert.Same(world.Scenes.GetSceneByName("Main"), world.CreateObject("later").Scene);
+    }
+
+    [Fact]
     public void Async_scene_load_completes_on_a_later_frame_and_notifies_once()
     {
         var world = World.CreateForTests();
