@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
 using Underhub.Game.Rooms;
@@ -20,18 +22,31 @@ public class Servant : Worker
 
     public Transform? ChillPoint;
 
+    // The servant's states ask for a path every frame; one buffer serves them all.
+    private readonly NavPath pathScratch = new();
+
+    /// <summary>Called by the room when it initialises, after it has given the servant its rest point.</summary>
     public override void Init()
     {
+        base.Init();
+        stateMachine!.ChangeState(new IdleState(this));
+        StartWork();
     }
 
     public override void Release() => base.Release();
 
     public override void StartWork()
     {
+        // A routine also ends when the servant's object is deactivated; that one no longer counts.
+        if (ItWork is { IsRunning: true }) return;
+        ItWork = StartRoutine(DoWork());
     }
 
     public override void StopWork()
     {
+        if (ItWork == null) return;
+        ItWork.Stop();
+        ItWork = null;
     }
 
     public override void EndMove()
@@ -40,20 +55,81 @@ public class Servant : Worker
         if (MoveTarget != null) Transform.Rotation = MoveTarget.Rotation;
     }
 
+    /// <summary>
+    /// A miner has finished with <paramref name="item"/>: it joins the spots to tidy, and the
+    /// servant sets off at once unless it is busy with another.
+    /// </summary>
     public void AddActionItem(ActionItem item)
     {
+        // Blocks are the tunnel's; nobody tidies them.
+        if (CheckBlock(item)) return;
+        actionItems.Add(item);
+        if (HeWork) return;
+        CurActionItem = item;
+        MoveTarget = item.ServanPoint;
+        HeWork = true;
+        StartWorkOnItem();
     }
 
     private bool CheckBlock(ActionItem item) => item is Block;
 
     public void StartWorkOnItem() => stateMachine?.ChangeState(new WorkServantState(this));
 
+    /// <summary>The current spot is tidy: the room hears of it first, then the servant takes the next spot or goes to rest.</summary>
     public void EndWorkOnItem()
     {
+        OnEndWorkItem?.Invoke();
+        if (CurActionItem != null) actionItems.Remove(CurActionItem);
+        CurActionItem = null;
+
+        if (actionItems.Count > 0)
+        {
+            CurActionItem = actionItems[0];
+            HeWork = true;
+            // Queued spots are walked to by their own position, not their servant point.
+            MoveTarget = CurActionItem.Transform;
+            StartWorkOnItem();
+            return;
+        }
+
+        HeWork = false;
+        stateMachine?.ChangeState(new ChillServantState(this));
+    }
+
+    /// <summary>The servant's navigation agent, when it has one.</summary>
+    internal NavAgent? NavAgent => Agent as NavAgent;
+
+    /// <summary>
+    /// Asks the agent for a path to <paramref name="destination"/> without walking it; false when
+    /// there is no agent or no path.
+    /// </summary>
+    internal bool FindPath(Vector3 destination)
+    {
+        var agent = NavAgent;
+        return agent != null && agent.CalculatePath(destination, pathScratch);
+    }
+
+    /// <summary>Stops the agent where it stands, if it is enabled.</summary>
+    internal void ClearAgentPath()
+    {
+        var agent = NavAgent;
+        if (agent != null && agent.Enabled) agent.ResetPath();
     }
 
     private IEnumerator DoWork()
     {
-        yield break;
+        while (true)
+        {
+            uIStats?.RotateToCamera();
+            stateMachine?.CurrentState?.Update();
+            // Animation may drift the body; it must stay where the unit is. A body on the unit's
+            // own object is the unit itself and is left alone.
+            if (stickman != null && stickman.SceneObject != SceneObject)
+            {
+                stickman.Transform.LocalEulerAngles = Vector3.Zero;
+                stickman.Transform.LocalPosition = Vector3.Zero;
+            }
+            yield return null;
+        }
     }
 }
