@@ -1,0 +1,106 @@
+using Underhub.Game.Economy;
+using Underhub.Game.Save;
+using Underhub.Game.Services;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Rooms;
+
+/// <summary>
+/// What the bed room, the toilet, the gym and the market decide alike: which spot a miner gets,
+/// which spot an upgrade opens, what the shop's counters do and how much a served miner pays.
+/// </summary>
+internal static class ServiceRoomRules
+{
+    /// <summary>Move speed a servant gains with each purchase of shop counter 0.</summary>
+    public const float ServantSpeedStep = 0.3f;
+
+    /// <summary>Seconds of tidying a servant loses with each purchase of shop counter 1.</summary>
+    public const float ServantWorkTimeStep = 0.3f;
+
+    /// <summary>The spot a newcomer gets: the last one in list order that is bought and offers a place (not the first).</summary>
+    public static T? LastFreeSpot<T>(List<T> spots) where T : ActionItem
+    {
+        T? free = null;
+        foreach (var spot in spots)
+            if (spot.GetCountFreePoints() > 0 && spot.IsBuy) free = spot;
+        return free;
+    }
+
+    /// <summary>
+    /// One upgrade's spot: the first in list order not bought yet is shown and either built
+    /// (a purchase) or opened at once (a replay at load).
+    /// </summary>
+    public static void OpenNextSpot<T>(List<T> spots, bool replay) where T : ActionItem
+    {
+        foreach (var spot in spots)
+        {
+            if (spot.IsBuy) continue;
+            spot.SceneObject.SetActive(true);
+            if (replay) spot.InternalOpen();
+            else spot.BuyItem();
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="apply"/> with each saved shop counter of the room and its count.
+    /// The room's last product is not one of its counters and is left out.
+    /// </summary>
+    public static void ForEachSavedCounter(RoomBase room, Action<int, int> apply)
+    {
+        if (room.shopData == null) return;
+        var counts = SLS.Data.Game.ItemData[room.RoomID].Item;
+        var last = Math.Min(room.shopData.shopElements.Count - 2, counts.Length - 1);
+        for (var i = 0; i <= last; i++) apply(i, counts[i]);
+    }
+
+    /// <summary>
+    /// Applies <paramref name="count"/> purchases of shop counter <paramref name="index"/> in a
+    /// room with a servant: 0 its speed, 1 its work time, any other the room's income level.
+    /// </summary>
+    public static void ApplyServantRoomPurchases(RoomBase room, Servant? servant, int index, int count)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            switch (index)
+            {
+                case 0:
+                    servant?.UpgradeSpeed(servant.MoveSpeed + ServantSpeedStep);
+                    break;
+                case 1:
+                    servant?.UpgradeWorkTime(servant.WorkSpeed - ServantWorkTimeStep);
+                    break;
+                default:
+                    room.BuyItemsCount += 1;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The pay table entry a served miner pays: the income level, kept within the table.</summary>
+    public static int IncomeIndex(RoomBase room) => Math.Clamp(room.BuyItemsCount, 0, Math.Max(0, room.payStructs.Count - 1));
+
+    /// <summary>Throws one payment for a served miner onto the room's coin pile, from where the miner stands.</summary>
+    public static void Pay(RoomBase room, PayMoneyHolder? payMoneyHolder, Worker worker)
+    {
+        if (payMoneyHolder == null) return;
+        if (room.payStructs.Count == 0)
+        {
+            room.World.Log.Error($"{room}: has no pay table, so serving {worker} pays nothing.");
+            return;
+        }
+        payMoneyHolder.PayMoney(worker.Transform, room.payStructs[IncomeIndex(room)].PayMoney);
+    }
+
+    /// <summary>
+    /// A room with no spot and no place in its line passes the miner to the nearest bought
+    /// waiting zone of its hub.
+    /// </summary>
+    public static void PassToWaitingZone(RoomBase room, Worker worker)
+    {
+        worker.Interactable = true;
+        room.RemoveWorker(worker);
+        worker.hub?.GetNearbyWaitZone(worker)?.AddWorkerInRoom(worker);
+        MyDebug.LogGreen("Нету места в очереди");
+    }
+}
