@@ -100,7 +100,9 @@ internal static class ServiceRoomRules
     {
         worker.Interactable = true;
         room.RemoveWorker(worker);
-        worker.hub?.GetNearbyWaitZone(worker)?.AddWorkerInRoom(worker);
+        var zone = worker.hub?.GetNearbyWaitZone(worker);
+        if (zone != null) zone.AddWorkerInRoom(worker);
+        else room.World.Log.Warning($"{room}: no bought waiting zone to take {worker}; it stays where it is, held by no room.");
         MyDebug.LogGreen("Нету места в очереди");
     }
 }
