@@ -15,7 +15,7 @@ public class ChillServantState : WorkerState
     public override void Enter()
     {
         base.Enter();
-        var agent = Worker.NavAgent;
+        var agent = Worker.Agent;
         if (agent != null && !agent.Enabled) agent.Enabled = true;
         if (Worker.stickman != null) Worker.stickman.State = StickmanState.Run;
     }
@@ -27,7 +27,7 @@ public class ChillServantState : WorkerState
         var position = Worker.Transform.Position;
         // Without a rest point the servant rests where it stands.
         var destination = chill == null ? position : new Vector3(chill.Position.X, position.Y, chill.Position.Z);
-        if (Worker.FindPath(destination)) Worker.NavAgent!.SetDestination(destination);
+        if (Worker.FindPath(destination)) Worker.Agent!.SetDestination(destination);
         if (Vector3.Distance(position, destination) > ArrivalDistance) return;
 
         if (Worker.stickman != null) Worker.stickman.State = StickmanState.Sit;

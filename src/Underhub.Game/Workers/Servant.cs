@@ -96,24 +96,19 @@ public class Servant : Worker
         stateMachine?.ChangeState(new ChillServantState(this));
     }
 
-    /// <summary>The servant's navigation agent, when it has one.</summary>
-    internal NavAgent? NavAgent => Agent as NavAgent;
-
     /// <summary>
     /// Asks the agent for a path to <paramref name="destination"/> without walking it; false when
     /// there is no agent or no path.
     /// </summary>
     internal bool FindPath(Vector3 destination)
     {
-        var agent = NavAgent;
-        return agent != null && agent.CalculatePath(destination, pathScratch);
+        return Agent != null && Agent.CalculatePath(destination, pathScratch);
     }
 
     /// <summary>Stops the agent where it stands, if it is enabled.</summary>
     internal void ClearAgentPath()
     {
-        var agent = NavAgent;
-        if (agent != null && agent.Enabled) agent.ResetPath();
+        if (Agent != null && Agent.Enabled) Agent.ResetPath();
     }
 
     private IEnumerator DoWork()

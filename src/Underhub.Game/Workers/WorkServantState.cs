@@ -40,12 +40,12 @@ public class WorkServantState : WorkerState
 
         if (Vector3.Distance(position, destination) > WorkDistance)
         {
-            worker.NavAgent!.SetDestination(destination);
+            worker.Agent!.SetDestination(destination);
             return;
         }
 
         if (worker.stickman != null) worker.stickman.State = StickmanState.Put;
-        worker.NavAgent!.ResetPath();
+        worker.Agent!.ResetPath();
         if (worker.CurActionItem != null) worker.RotateTo(worker.CurActionItem.Transform.Position);
         toGive += worker.World.Time.DeltaTime;
         worker.uIStats?.SetProgress(toGive, giveTime);
