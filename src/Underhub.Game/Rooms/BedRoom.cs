@@ -1,5 +1,6 @@
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
+using Underhub.Game.Levels;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -11,10 +12,10 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class BedRoom : RoomBase
 {
-    internal List<Bed> beds = new();
-    internal Servant? servant;
-    internal Transform? ChillZone;
-    internal PayMoneyHolder? payMoneyHolder;
+    [Authored] internal List<Bed> beds = new();
+    [Authored] internal Servant? servant;
+    [Authored] internal Transform? ChillZone;
+    [Authored] internal PayMoneyHolder? payMoneyHolder;
 
     public override void Init()
     {

@@ -1,5 +1,6 @@
 using Underhub.Engine.Animation;
 using Underhub.Engine.Scene;
+using Underhub.Game.Levels;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -8,7 +9,7 @@ namespace Underhub.Game.Rooms;
 public class Bump : ActionItem
 {
     /// <summary>Its default clip is the door.</summary>
-    internal LegacyAnimation? anim;
+    [Authored] internal LegacyAnimation? anim;
 
     public void OpenDoor() => anim?.Play();
 

@@ -1,4 +1,5 @@
 using Underhub.Engine.Scene;
+using Underhub.Game.Levels;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -6,7 +7,7 @@ namespace Underhub.Game.Rooms;
 /// <summary>A gym bench; its barbell leaves the rack while a miner works out with it.</summary>
 public class Dumbbell : ActionItem
 {
-    internal SceneObject? barbell;
+    [Authored] internal SceneObject? barbell;
 
     public void ShowBarbell(bool s) => barbell?.SetActive(s);
 

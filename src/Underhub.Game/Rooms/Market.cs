@@ -1,5 +1,6 @@
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
+using Underhub.Game.Levels;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Rooms;
@@ -10,10 +11,10 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class Market : RoomBase
 {
-    internal List<Seller> Sellers = new();
+    [Authored] internal List<Seller> Sellers = new();
     /// <summary>Carried for the level data; nothing reads it.</summary>
-    internal Transform? ChillZone;
-    internal PayMoneyHolder? payMoneyHolder;
+    [Authored] internal Transform? ChillZone;
+    [Authored] internal PayMoneyHolder? payMoneyHolder;
 
     public override void Init()
     {

@@ -1,3 +1,4 @@
+using Underhub.Game.Levels;
 using Underhub.Game.Services;
 using Underhub.Game.Workers;
 
@@ -9,7 +10,7 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class WaitingZone : RoomBase
 {
-    internal List<Chair> chairs = new();
+    [Authored] internal List<Chair> chairs = new();
 
     public override void BuyIt() => base.BuyIt();
 

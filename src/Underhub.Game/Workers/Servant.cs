@@ -100,10 +100,7 @@ public class Servant : Worker
     /// Asks the agent for a path to <paramref name="destination"/> without walking it; false when
     /// there is no agent or no path.
     /// </summary>
-    internal bool FindPath(Vector3 destination)
-    {
-        return Agent != null && Agent.CalculatePath(destination, pathScratch);
-    }
+    internal bool FindPath(Vector3 destination) => Agent != null && Agent.CalculatePath(destination, pathScratch);
 
     /// <summary>Stops the agent where it stands, if it is enabled.</summary>
     internal void ClearAgentPath()
