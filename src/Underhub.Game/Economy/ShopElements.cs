@@ -15,4 +15,20 @@ public class ShopElements
 
     /// <summary>Authored event list invoked after the coins are taken.</summary>
     public Action? Event;
+
+    /// <summary>
+    /// A row's own copy: its step list is its own, while the event is the product's (a purchase
+    /// must reach the room the product was authored for).
+    /// </summary>
+    public ShopElements Copy() => new()
+    {
+        Comment = Comment,
+        ProductName = ProductName,
+        Info = Info,
+        PriceData = new List<PriceData>(PriceData),
+        Event = Event,
+    };
+
+    /// <summary>Performs the purchase in the game: runs the authored event list, if there is one.</summary>
+    public void InvokeEvent() => Event?.Invoke();
 }

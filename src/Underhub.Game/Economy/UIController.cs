@@ -3,7 +3,10 @@ using Underhub.Engine.UI;
 
 namespace Underhub.Game.Economy;
 
-/// <summary>The mine scene's holder of the room shop panel.</summary>
+/// <summary>
+/// The mine scene's holder of the room shop panel: buy zones reach the panel through it. It lives
+/// in the level scene, so the panel goes with the level it sells for.
+/// </summary>
 public class UIController : Component
 {
     public RoomShopUI? roomShopUI;
@@ -11,6 +14,7 @@ public class UIController : Component
     /// <summary>The canvas the panel lives on.</summary>
     public Canvas? canvas;
 
+    /// <summary>Nothing to prepare: the panel is built hidden and fills itself when shown.</summary>
     public void Init()
     {
     }
