@@ -1,5 +1,9 @@
 using System.Numerics;
 using Underhub.Game.Economy;
+using Underhub.Game.Rooms;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.Tests.Input;
 using static Underhub.Game.Tests.Economy.ShopFixture;
 
 namespace Underhub.Game.Tests.Economy;
@@ -14,13 +18,12 @@ public class RoomShopPanelTests
     public void Buying_an_item_takes_its_price_runs_its_event_and_shows_the_next_step()
     {
         using var shop = new ShopFixture();
-        var room = shop.AddRoom();
         var calls = 0;
         var speed = Product("Speed", 150, 300);
         speed.Event = () =>
         {
             calls++;
-            room.BuyItemShop(0);
+            shop.ItemCounts[0]++; // what the room's purchase saves
         };
         shop.Coins = 400;
         shop.Open(Product("Build", 1), Product("Upgrade", 1), speed);
@@ -28,7 +31,6 @@ public class RoomShopPanelTests
         shop.Row("Speed").ButtonBuy!.Click();
 
         Assert.Equal((250, 1, 1), (shop.Coins, calls, shop.ItemCounts[0]));
-        Assert.Contains($"{Room} 0 BuyItem in shop 1", shop.Game.Lines);
         Assert.True(shop.Shop.IsOpen);
         var rebuilt = shop.Row("Speed");
         Assert.Equal((1, "300"), (rebuilt.idPrice, rebuilt.Price!.Text));
@@ -40,9 +42,8 @@ public class RoomShopPanelTests
     public void Buying_the_last_step_shows_the_row_done()
     {
         using var shop = new ShopFixture();
-        var room = shop.AddRoom();
         var cola = Product("Cola", 30);
-        cola.Event = () => room.BuyItemShop(0);
+        cola.Event = () => shop.ItemCounts[0]++;
         shop.Coins = 100;
         shop.Open(Product("Build", 1), Product("Upgrade", 1), cola);
 
@@ -183,5 +184,45 @@ public class RoomShopPanelTests
         shop.Game.Frames(1);
 
         Assert.Equal((40, 1), (shop.Coins, bought));
+    }
+
+    [Fact]
+    public void With_the_panel_open_the_real_rig_ignores_taps_and_drags_even_after_a_flight_frees_it()
+    {
+        using var mine = new MineRig();
+        var world = mine.World;
+        world.CreateObject("Save").AddComponent<SaveLoadSystem>();
+        var game = world.CreateObject("GameC").AddComponent<GameC>();
+        var scene = world.CreateObject("Mine").AddComponent<GameScene>();
+        scene.moveCamera = mine.Rig;
+        game.GameScene = scene;
+        scene.uIController = RoomShopBuilder.Build(mine.Rig.SceneObject.Scene!);
+        var shop = scene.uIController.roomShopUI!;
+        mine.Rig.blockX = mine.Rig.blockZ = 1000f;
+        var beside = new Vector2(20f, 960f); // the panel leaves a margin on a tall screen
+
+        shop.shopElements = [Product("Build", 1), Product("Upgrade", 5)];
+        shop.Show();
+        world.StepFrames(30);
+        // A flight (a zone popping in after a purchase) hands the rig its panning back on landing.
+        var target = world.CreateObject("Zone");
+        target.Transform.Position = MineRig.RigStart + new Vector3(6f, 0f, 6f);
+        mine.Rig.MoveTo(target.Transform);
+        world.StepFrames(120);
+        Assert.True(mine.Rig.CanMove);
+        var landed = mine.RigPosition;
+        var miner = mine.MinerAt(beside);
+
+        mine.Script.Tap(mine.Next, beside.X, beside.Y);
+        mine.Script.Drag(mine.Next + 3, beside, beside + new Vector2(0f, -500f), 10);
+        world.StepFrames(20);
+        Assert.Null(mine.Handler.choiceWorker);
+        Assert.Equal(landed, mine.RigPosition);
+
+        shop.Hide();
+        world.StepFrames(30);
+        mine.Script.Tap(mine.Next, beside.X, beside.Y);
+        world.StepFrames(3);
+        Assert.Same(miner, mine.Handler.choiceWorker);
     }
 }

@@ -59,14 +59,6 @@ internal sealed class ShopFixture : IDisposable
 
     public int[] ItemCounts => Data.ItemData[Room].Item;
 
-    /// <summary>The room the shop is opened for, as its products' events would reach it.</summary>
-    public RoomBase AddRoom()
-    {
-        var room = World.CreateObject("Room", Dormant.Transform).AddComponent<RoomBase>();
-        room.RoomID = Room;
-        return room;
-    }
-
     public static ShopElements Product(string name, params int[] prices) => new()
     {
         ProductName = name,
