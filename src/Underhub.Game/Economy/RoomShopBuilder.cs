@@ -3,6 +3,7 @@ using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
 using Underhub.Engine.Scenes;
 using Underhub.Engine.UI;
+using Underhub.Game.Levels;
 using Underhub.Game.UI;
 using static Underhub.Game.UI.MenuWidgets;
 
@@ -39,13 +40,21 @@ public static class RoomShopBuilder
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
+    /// <summary>The name level files place the shop by; the mine scene's <c>uIController</c> points at its <see cref="UIController"/>.</summary>
+    public const string TemplateName = "RoomShop";
+
+    /// <summary>Lets level files place the shop as the template <see cref="TemplateName"/>.</summary>
+    public static void Register(TemplateLibrary library) =>
+        library.Register(TemplateName, world => BuildOn(world.CreateObject(CanvasName)).SceneObject);
+
     /// <summary>
     /// Builds the shop on its own screen canvas as a root object of <paramref name="scene"/> (the
     /// level scene), with the mine's <see cref="UIController"/> on it.
     /// </summary>
-    public static UIController Build(Scene scene)
+    public static UIController Build(Scene scene) => BuildOn(scene.CreateObject(CanvasName));
+
+    private static UIController BuildOn(SceneObject root)
     {
-        var root = scene.CreateObject(CanvasName);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;

@@ -1,3 +1,5 @@
+using Underhub.Game.Levels;
+
 namespace Underhub.Game.Economy;
 
 /// <summary>One product of a room shop: its texts, its price steps and the event that performs the purchase.</summary>
@@ -13,8 +15,8 @@ public class ShopElements
     /// <summary>The steps in order; the row's next step is picked by a saved count.</summary>
     public List<PriceData> PriceData = new();
 
-    /// <summary>Authored event list invoked after the coins are taken.</summary>
-    public Action? Event;
+    /// <summary>Authored calls invoked after the coins are taken: the build, upgrade or item purchase itself.</summary>
+    public AuthoredEventList? Event;
 
     /// <summary>
     /// A row's own copy: its step list is its own, while the event is the product's (a purchase
@@ -29,6 +31,6 @@ public class ShopElements
         Event = Event,
     };
 
-    /// <summary>Performs the purchase in the game: runs the authored event list, if there is one.</summary>
+    /// <summary>Performs the purchase in the game: runs the authored calls, if there are any.</summary>
     public void InvokeEvent() => Event?.Invoke();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhub.Game.Economy;
+using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
@@ -18,19 +19,16 @@ public class RoomShopPanelTests
     public void Buying_an_item_takes_its_price_runs_its_event_and_shows_the_next_step()
     {
         using var shop = new ShopFixture();
-        var calls = 0;
+        var room = shop.AddRoom();
         var speed = Product("Speed", 150, 300);
-        speed.Event = () =>
-        {
-            calls++;
-            shop.ItemCounts[0]++; // what the room's purchase saves
-        };
+        speed.Event = shop.Counted(new AuthoredEvent(room, nameof(RoomBase.BuyItemShop), 0));
         shop.Coins = 400;
         shop.Open(Product("Build", 1), Product("Upgrade", 1), speed);
 
         shop.Row("Speed").ButtonBuy!.Click();
 
-        Assert.Equal((250, 1, 1), (shop.Coins, calls, shop.ItemCounts[0]));
+        Assert.Equal((250, 1, 1), (shop.Coins, shop.Counter.Calls, shop.ItemCounts[0]));
+        Assert.Contains(shop.Game.Lines, l => l.EndsWith($"{Room} 0 BuyItem in shop 1"));
         Assert.True(shop.Shop.IsOpen);
         var rebuilt = shop.Row("Speed");
         Assert.Equal((1, "300"), (rebuilt.idPrice, rebuilt.Price!.Text));
@@ -42,8 +40,9 @@ public class RoomShopPanelTests
     public void Buying_the_last_step_shows_the_row_done()
     {
         using var shop = new ShopFixture();
+        var room = shop.AddRoom();
         var cola = Product("Cola", 30);
-        cola.Event = () => shop.ItemCounts[0]++;
+        cola.Event = shop.Counted(new AuthoredEvent(room, nameof(RoomBase.BuyItemShop), 0));
         shop.Coins = 100;
         shop.Open(Product("Build", 1), Product("Upgrade", 1), cola);
 
@@ -70,9 +69,8 @@ public class RoomShopPanelTests
     public void Buying_a_closing_row_shrinks_the_panel_away()
     {
         using var shop = new ShopFixture();
-        var built = 0;
         var build = Product("Build", 100);
-        build.Event = () => built++;
+        build.Event = shop.Counted();
         shop.Data.RoomData[Room] = -1;
         shop.Coins = 100;
         shop.Open(build, Product("Upgrade", 1));
@@ -80,7 +78,7 @@ public class RoomShopPanelTests
 
         shop.Row("Build").ButtonBuy!.Click();
 
-        Assert.Equal((0, 1), (shop.Coins, built));
+        Assert.Equal((0, 1), (shop.Coins, shop.Counter.Calls));
         Assert.False(shop.Shop.IsOpen);
         Assert.True(shop.Camera.CanMove && shop.Camera.CanChoice);
         shop.Game.Seconds(0.3); // past the ease's first swell
@@ -168,9 +166,8 @@ public class RoomShopPanelTests
     public void A_tap_on_a_row_button_reaches_it_through_the_scroll_list()
     {
         using var shop = new ShopFixture();
-        var bought = 0;
         var upgrade = Product("Upgrade", 10);
-        upgrade.Event = () => bought++;
+        upgrade.Event = shop.Counted();
         shop.Coins = 50;
         shop.Open(Product("Build", 1), upgrade);
         shop.Game.Frames(1);
@@ -183,7 +180,7 @@ public class RoomShopPanelTests
         feed.SetMouseButton(0, false);
         shop.Game.Frames(1);
 
-        Assert.Equal((40, 1), (shop.Coins, bought));
+        Assert.Equal((40, 1), (shop.Coins, shop.Counter.Calls));
     }
 
     [Fact]

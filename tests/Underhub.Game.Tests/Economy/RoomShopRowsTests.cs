@@ -128,9 +128,8 @@ public class RoomShopRowsTests
     public void A_row_the_balance_cannot_pay_is_black_and_stays_off_until_the_rows_are_rebuilt()
     {
         using var shop = new ShopFixture();
-        var bought = 0;
         var upgrade = Product("Upgrade", 100);
-        upgrade.Event = () => bought++;
+        upgrade.Event = shop.Counted();
         shop.Coins = 90;
 
         shop.Open(Product("Build", 1), upgrade);
@@ -143,7 +142,7 @@ public class RoomShopRowsTests
         shop.Game.Frames(2);
         row.ButtonBuy.Click();
         Assert.False(row.ButtonBuy.Interactable);
-        Assert.Equal((590, 0), (shop.Coins, bought));
+        Assert.Equal((590, 0), (shop.Coins, shop.Counter.Calls));
 
         shop.Open(Product("Build", 1), upgrade);
         var reopened = shop.Row("Upgrade");

@@ -2,6 +2,7 @@ using Underhub.Engine;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
 using Underhub.Game.Input;
+using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
@@ -33,6 +34,7 @@ internal sealed class ShopFixture : IDisposable
         var mine = World.CreateObject("Mine", dormant.Transform).AddComponent<GameScene>();
         mine.moveCamera = Camera;
         mine.tutor = Tutor;
+        Counter = World.CreateObject("Counter", dormant.Transform).AddComponent<CallCounter>();
         Controller = RoomShopBuilder.Build(level);
         mine.uIController = Controller;
         GameC.Instance!.GameScene = mine;
@@ -48,6 +50,9 @@ internal sealed class ShopFixture : IDisposable
     public MoveCamera Camera { get; }
     public Tutor Tutor { get; }
     public UIController Controller { get; }
+
+    /// <summary>Counts the calls products make to it (see <see cref="Counted"/>).</summary>
+    public CallCounter Counter { get; }
     public RoomShopUI Shop => Controller.roomShopUI!;
     public GameData Data => SLS.Data.Game;
 
@@ -58,6 +63,23 @@ internal sealed class ShopFixture : IDisposable
     }
 
     public int[] ItemCounts => Data.ItemData[Room].Item;
+
+    /// <summary>The room the shop is opened for, as its products' calls reach it.</summary>
+    public RoomBase AddRoom()
+    {
+        var room = World.CreateObject("Room", Dormant.Transform).AddComponent<RoomBase>();
+        room.RoomID = Room;
+        return room;
+    }
+
+    /// <summary>An event list that counts on <see cref="Counter"/>, then makes the given calls.</summary>
+    public AuthoredEventList Counted(params AuthoredEvent[] calls)
+    {
+        var list = new AuthoredEventList();
+        list.Add(new AuthoredEvent(Counter, nameof(CallCounter.Count)));
+        foreach (var call in calls) list.Add(call);
+        return list;
+    }
 
     public static ShopElements Product(string name, params int[] prices) => new()
     {
