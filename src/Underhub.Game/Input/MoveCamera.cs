@@ -238,7 +238,8 @@ public class MoveCamera : Component
             t += FlyRate * World.Time.DeltaTime;
             if (t >= 1f)
             {
-                CanMove = true;
+                // A flight started by a purchase must not free the camera while the shop is still open.
+                CanMove = !IsShopOpen();
                 yield break;
             }
             // The fraction grows while the gap shrinks, so the fly eases in and stops just short.
@@ -246,6 +247,9 @@ public class MoveCamera : Component
             yield return null;
         }
     }
+
+    private static bool IsShopOpen() =>
+        (Shell.GameC.Instance?.GameScene as Rooms.GameScene)?.uIController?.roomShopUI?.IsOpen ?? false;
 
     private void KeepInBox()
     {

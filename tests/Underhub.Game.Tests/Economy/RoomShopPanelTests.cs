@@ -184,7 +184,7 @@ public class RoomShopPanelTests
     }
 
     [Fact]
-    public void With_the_panel_open_the_real_rig_ignores_taps_and_drags_even_after_a_flight_frees_it()
+    public void With_the_panel_open_the_real_rig_ignores_taps_and_drags_even_after_a_flight_lands()
     {
         using var mine = new MineRig();
         var world = mine.World;
@@ -201,12 +201,12 @@ public class RoomShopPanelTests
         shop.shopElements = [Product("Build", 1), Product("Upgrade", 5)];
         shop.Show();
         world.StepFrames(30);
-        // A flight (a zone popping in after a purchase) hands the rig its panning back on landing.
+        // A flight (a zone popping in after a purchase) lands while the shop is open: the rig stays still.
         var target = world.CreateObject("Zone");
         target.Transform.Position = MineRig.RigStart + new Vector3(6f, 0f, 6f);
         mine.Rig.MoveTo(target.Transform);
         world.StepFrames(120);
-        Assert.True(mine.Rig.CanMove);
+        Assert.False(mine.Rig.CanMove);
         var landed = mine.RigPosition;
         var miner = mine.MinerAt(beside);
 
