@@ -1,3 +1,4 @@
+using System.Numerics;
 using Underhub.Engine.Scene;
 
 namespace Underhub.Game.Rooms;
@@ -12,5 +13,13 @@ public class BlockRotator : Component
 
     public void RotateThis()
     {
+        foreach (var part in RotateObject)
+        {
+            if (part == null) continue;
+            part.LocalEulerAngles = new Vector3(
+                World.Random.Range(-RotateX, RotateX),
+                World.Random.Range(-RotateY, RotateY),
+                World.Random.Range(-RotateZ, RotateZ));
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Paths;
 using Underhub.Engine.Scene;
 
 namespace Underhub.Game.Rooms;
@@ -6,7 +7,7 @@ namespace Underhub.Game.Rooms;
 /// <summary>An object's place along a track; data only.</summary>
 public class PathSetPos : Component
 {
-    internal Component? path;
+    internal SplineTrack? path;
 
     /// <summary>The object's distance along the path.</summary>
     public float Distance;
