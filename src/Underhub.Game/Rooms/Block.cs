@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Particles;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
@@ -233,13 +234,8 @@ public class Block : ActionItem
     {
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;
-        SetNavObstacle(false);
-    }
-
-    private void SetNavObstacle(bool blocking)
-    {
-        // Switched to the engine's navigation obstacle once units walk on the navigation world.
-        _ = blocking;
+        var obstacle = GetComponent<NavObstacle>();
+        if (obstacle != null) obstacle.Enabled = false;
     }
 
     private void BurstDebris()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Timing;
 using Underhub.Game.Economy;
@@ -125,6 +126,7 @@ public class BlockTests
         Assert.Equal(1, rig.Saved.BlockData[1]);
         Assert.False(block.CombiModel!.ActiveSelf);
         Assert.False(block.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(block.GetComponent<NavObstacle>()!.Enabled);
 
         block.Kick(5);
         block.Kick(5);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhub.Engine;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
@@ -35,6 +36,7 @@ internal sealed class TunnelRig : IDisposable
         o.SetActive(false);
         o.Layer = World.Layers.GetOrAdd(Block.LayerName);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
+        o.AddComponent<NavObstacle>();
         var block = o.AddComponent<Block>();
         block.CombiModel = World.CreateObject("model", o.Transform);
 

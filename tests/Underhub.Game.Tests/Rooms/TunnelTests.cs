@@ -211,6 +211,8 @@ public class TunnelTests
         Assert.Equal(0f, broken.CurHP);
         Assert.False(broken.CombiModel!.ActiveSelf);
         Assert.False(broken.GetComponent<Underhub.Engine.Physics.BoxCollider>()!.Enabled);
+        Assert.False(broken.GetComponent<Underhub.Engine.Navigation.NavObstacle>()!.Enabled);
+        Assert.True(rig.Tunnel.blocks[0].GetComponent<Underhub.Engine.Navigation.NavObstacle>()!.Enabled);
         Assert.Equal(0, destroyed);
         Assert.Same(rig.Tunnel.blocks[0], rig.Tunnel.ChooseBlock());
         Assert.False(rig.Tunnel.blocks[0].isDestroy);
