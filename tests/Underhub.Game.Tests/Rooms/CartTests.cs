@@ -151,6 +151,30 @@ public class CartTests
         Assert.True(Vector3.Dot(rig.Model.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
+    [Fact]
+    public void A_rolling_cart_allocates_nothing_per_frame()
+    {
+        var world = Underhub.Engine.World.CreateForTests();
+        var track = world.CreateObject("track").AddComponent<Underhub.Engine.Paths.SplineTrack>();
+        track.SetPoints(Vector3.Zero, new Vector3(10, 0, 5), new Vector3(40, 0, 0));
+        var model = world.CreateObject("model").AddComponent<CartModel>();
+        model.path = track;
+        model.startDistance = model.distanceTravelled = 30;
+        var box = world.CreateObject("box").AddComponent<BoxRes>();
+        box.SceneObject.AddComponent<PathSetPos>().Distance = 1;
+        model.boxes.Add(box);
+        model.GoToElevator();
+        world.StepFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepFrames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(model.distanceTravelled > 0f);
+        Assert.Equal(0, allocated);
+        world.Shutdown();
+    }
+
     [Theory]
     [InlineData(1, 5.3f, 0.8f)]
     [InlineData(10, 8f, 0f)]
