@@ -9,6 +9,7 @@ using Underhub.Game.Economy;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -45,28 +46,28 @@ public class Block : ActionItem
     /// <summary>Chance of a gold drop in tenths: 0 never, 10 always.</summary>
     public int ChanceDropReward;
 
-    internal int PowerExpl = 100;
+    [Authored] internal int PowerExpl = 100;
 
     /// <summary>Particle burst played when the block breaks.</summary>
-    internal ParticleEmitter? explEff;
+    [Authored] internal ParticleEmitter? explEff = null;
 
     /// <summary>Debris pieces: the burst activates them and releases them to physics.</summary>
-    internal List<Rigidbody> elements = new();
+    [Authored] internal List<Rigidbody> elements = new();
 
     /// <summary>Length of the neighbour probes.</summary>
     public float RayDistance = 0.5f;
 
-    internal Transform? RayPointForward;
-    internal Transform? RayPointLeft;
-    internal Transform? RayPointRight;
-    internal Transform? RayPointBack;
-    internal Transform? StayPointForward;
-    internal Transform? StayPointLeft;
-    internal Transform? StayPointRight;
-    internal Transform? StayPointBack;
-    internal SceneObject? CombiModel;
-    internal PlaceHolder? openPlaceHolder;
-    internal PickUpGold? pickUpGold;
+    [Authored] internal Transform? RayPointForward = null;
+    [Authored] internal Transform? RayPointLeft = null;
+    [Authored] internal Transform? RayPointRight = null;
+    [Authored] internal Transform? RayPointBack = null;
+    [Authored] internal Transform? StayPointForward = null;
+    [Authored] internal Transform? StayPointLeft = null;
+    [Authored] internal Transform? StayPointRight = null;
+    [Authored] internal Transform? StayPointBack = null;
+    [Authored] internal SceneObject? CombiModel = null;
+    [Authored] internal PlaceHolder? openPlaceHolder = null;
+    [Authored] internal PickUpGold? pickUpGold = null;
     public Tunnel? tunnel;
     internal List<BlockPoint> stayPointsForward = new();
     internal List<BlockPoint> stayPointsLeft = new();

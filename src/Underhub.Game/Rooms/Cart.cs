@@ -4,6 +4,7 @@ using Underhub.Engine.Scene;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -33,7 +34,7 @@ public class Cart : ActionItem
     /// <summary>Index, in the track's rail-end distances, of the loading spot.</summary>
     public int IdCartAvalibe = 4;
 
-    internal List<SceneObject> resModels = new();
+    [Authored] internal List<SceneObject> resModels = new();
     public UIProgressRes? uIProgressRes;
     public List<BoxRes> boxes = new();
     public PathGenerator? pathGenerator;

@@ -4,6 +4,7 @@ using Underhub.Game.Economy;
 using Underhub.Game.Save;
 using Underhub.Game.Services;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -22,28 +23,28 @@ public class Elevator : RoomBase
     private const int UnloadTimeCounter = 1;
 
     /// <summary>Carried for the level data; nothing reads it.</summary>
-    internal BoxRes? boxRes;
+    [Authored] internal BoxRes? boxRes = null;
 
-    internal Cart? cart;
-    internal PlaceHolder? FirsPlaceHolder;
-    internal List<BoxRes> boxes = new();
+    [Authored] internal Cart? cart = null;
+    [Authored] internal PlaceHolder? FirsPlaceHolder = null;
+    [Authored] internal List<BoxRes> boxes = new();
 
     /// <summary>Look of the unbought elevator.</summary>
-    internal SceneObject? buyIt;
+    [Authored] internal SceneObject? buyIt = null;
 
     /// <summary>Rail placeholders; entry 6 + i offers the rail of the (i+1)-th purchase.</summary>
-    internal List<PlaceHolder> holders = new();
+    [Authored] internal List<PlaceHolder> holders = new();
 
     /// <summary>Rail models; entry 6 + i is the rail of the (i+1)-th purchase.</summary>
-    internal List<SceneObject> trails = new();
+    [Authored] internal List<SceneObject> trails = new();
 
     private Action<Worker>? arrived;
     private Action<Worker>? delivered;
-    private Action<Worker>? reachedTurnPoint;
+    private Action<Worker>? sendToCart;
 
     private Action<Worker> ArrivedHandler => arrived ??= OnArrived;
     private Action<Worker> DeliveredHandler => delivered ??= OnDelivered;
-    private Action<Worker> TurnPointHandler => reachedTurnPoint ??= OnReachedTurnPoint;
+    private Action<Worker> SendToCartHandler => sendToCart ??= SendToCart;
 
     public override void Init()
     {
@@ -203,26 +204,22 @@ public class Elevator : RoomBase
     {
         if (WorkersTurn.Count == 0 || cart == null || cart.GetCountFreePoints() <= 0) return;
         World.Log.Info("CART " + cart);
-        var front = WorkersTurn[0];
-        front.OnEndMove -= TurnPointHandler;
-        SendToSpot(front, cart);
-        WorkersTurn.RemoveAt(0);
-        // Everyone still waiting walks to the last occupied point of the shortened line.
-        var last = WorkersTurn.Count - 1;
-        if (last < 0 || last >= TurnPoints.Count) return;
-        foreach (var waiting in WorkersTurn)
-        {
-            waiting.OnEndMove -= TurnPointHandler;
-            waiting.OnEndMove += TurnPointHandler;
-            waiting.MoveTo(TurnPoints[last]);
-        }
+        SendFrontOfSimpleTurn(SendToCartHandler);
+    }
+
+    private void SendToCart(Worker worker)
+    {
+        if (cart == null) return;
+        // It may still be walking to its turn point; that arrival no longer concerns the line.
+        worker.OnEndMove -= EndMoveInTurn;
+        SendToSpot(worker, cart);
     }
 
     public override void RemoveWorker(Worker worker)
     {
         base.RemoveWorker(worker);
         worker.OnEndGiveRes -= DeliveredHandler;
-        worker.OnEndMove -= TurnPointHandler;
+        worker.OnEndMove -= EndMoveInTurn;
         worker.OnEndMove -= ArrivedHandler;
     }
 
@@ -249,12 +246,6 @@ public class Elevator : RoomBase
         AllWorkers.Remove(worker);
         worker.CurActionItem = null;
         SendNextFromTurn();
-    }
-
-    private void OnReachedTurnPoint(Worker worker)
-    {
-        worker.OnEndMove -= TurnPointHandler;
-        worker.EndMove();
     }
 
     private bool HasSlot(GameData saved) => RoomID >= 0 && RoomID < saved.RoomData.Length;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Underhub.Game.Services;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -15,10 +16,10 @@ public class Tunnel : RoomBase
     private const float SearchStartDistance = 99999f;
 
     /// <summary>All blocks; list order gives the block ids.</summary>
-    internal List<Block> blocks = new();
+    [Authored] internal List<Block> blocks = new();
 
     /// <summary>Carried for the level data; nothing reads it.</summary>
-    internal Block? cave;
+    [Authored] internal Block? cave = null;
 
     public bool IsClosed;
 
@@ -28,11 +29,9 @@ public class Tunnel : RoomBase
     // Handlers kept as fields so that subscribing and unsubscribing them allocates nothing.
     private Action<Worker>? useBlock;
     private Action<Worker>? workEnded;
-    private Action<Worker>? reachedTurnPoint;
 
     private Action<Worker> UseBlockHandler => useBlock ??= OnReachedBlock;
     private Action<Worker> WorkEndedHandler => workEnded ??= OnWorkEnded;
-    private Action<Worker> TurnPointHandler => reachedTurnPoint ??= OnReachedTurnPoint;
 
     public override void Init()
     {
@@ -58,14 +57,13 @@ public class Tunnel : RoomBase
             return;
         }
 
-        if (Math.Clamp(TurnPoints.Count - WorkersTurn.Count, 0, TurnPoints.Count) <= 0)
+        if (GetCountFreeTurnPlaces() <= 0)
         {
             MyDebug.LogGreen("Нету места в очереди");
             return;
         }
 
-        worker.ShowChoiceCircle(false);
-        JoinLine(worker);
+        JoinSimpleTurn(worker);
 
         // Only a dug-out tunnel ends the level: a busy one, whose open blocks are merely all
         // taken, keeps the newcomer waiting in the line.
@@ -84,7 +82,7 @@ public class Tunnel : RoomBase
     public override void RemoveWorker(Worker worker)
     {
         base.RemoveWorker(worker);
-        worker.OnEndMove -= TurnPointHandler;
+        worker.OnEndMove -= EndMoveInTurn;
         worker.OnEndMove -= UseBlockHandler;
         worker.OnEndWork -= WorkEndedHandler;
     }
@@ -145,38 +143,11 @@ public class Tunnel : RoomBase
         if (WorkersTurn.Count == 0) return;
         var block = ChooseBlock();
         if (block == null) return;
-        var front = WorkersTurn[0];
-        // It may still be walking to its turn point; that arrival no longer concerns the line.
-        front.OnEndMove -= TurnPointHandler;
-        SendToBlock(front, block);
-        WorkersTurn.RemoveAt(0);
-        MoveLineUp();
-    }
-
-    private void JoinLine(Worker worker)
-    {
-        WorkersTurn.Add(worker);
-        WalkToTurnPoint(worker, WorkersTurn.Count - 1);
-    }
-
-    // Everyone still waiting walks to the last occupied point of the shortened line.
-    private void MoveLineUp()
-    {
-        foreach (var waiting in WorkersTurn) WalkToTurnPoint(waiting, WorkersTurn.Count - 1);
-    }
-
-    private void WalkToTurnPoint(Worker worker, int index)
-    {
-        if (index < 0 || index >= TurnPoints.Count) return;
-        // A worker moving up may not have reached its previous point yet: one handler is enough.
-        worker.OnEndMove -= TurnPointHandler;
-        worker.OnEndMove += TurnPointHandler;
-        worker.MoveTo(TurnPoints[index]);
-    }
-
-    private void OnReachedTurnPoint(Worker worker)
-    {
-        worker.OnEndMove -= TurnPointHandler;
-        worker.EndMove();
+        SendFrontOfSimpleTurn(front =>
+        {
+            // It may still be walking to its turn point; that arrival no longer concerns the line.
+            front.OnEndMove -= EndMoveInTurn;
+            SendToBlock(front, block);
+        });
     }
 }
