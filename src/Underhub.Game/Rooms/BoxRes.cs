@@ -21,6 +21,13 @@ public class BoxRes : ActionItem
         return res;
     }
 
+    // Looked up once: the cart asks every frame of its trip.
+    private PathSetPos? place;
+
     /// <summary>The box's distance along the track.</summary>
-    public float GetDistance() => GetComponent<PathSetPos>()?.Distance ?? 0f;
+    public float GetDistance()
+    {
+        place ??= GetComponent<PathSetPos>();
+        return place?.Distance ?? 0f;
+    }
 }

@@ -1,3 +1,4 @@
+using Underhub.Engine.Paths;
 using Underhub.Engine.Scene;
 
 namespace Underhub.Game.Rooms;
@@ -11,9 +12,7 @@ public class PathGenerator : Component
     /// <summary>Distance along the path of each rail end, indexed by rail end.</summary>
     public List<float> ElementDistance = new();
 
-    internal Component? path;
+    internal SplineTrack? path;
 
-    public void Init()
-    {
-    }
+    public void Init() => path = GetComponent<SplineTrack>();
 }

@@ -1,30 +1,77 @@
+using System.Numerics;
+using Underhub.Game.Services;
+using Underhub.Game.Shell;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
 /// <summary>
 /// The room where miners dig a grid of blocks. It always picks, among the blocks that can take a
-/// miner, the one nearest to the player's last tap; the first time none is left the level is finished.
+/// miner, the one nearest to the player's last tap; once every block is dug out the level is finished.
 /// </summary>
 public class Tunnel : RoomBase
 {
+    // Nearest-block searches start here; a block farther away is never chosen.
+    private const float SearchStartDistance = 99999f;
+
     /// <summary>All blocks; list order gives the block ids.</summary>
-    internal List<Block> blocks = new();
+    [Authored] internal List<Block> blocks = new();
 
     /// <summary>Carried for the level data; nothing reads it.</summary>
-    internal Block? cave;
+    [Authored] internal Block? cave = null;
 
     public bool IsClosed;
 
     /// <summary>The finish of the level has been triggered.</summary>
     internal bool TunelClear;
 
+    // Handlers kept as fields so that subscribing and unsubscribing them allocates nothing.
+    private Action<Worker>? useBlock;
+    private Action<Worker>? workEnded;
+
+    private Action<Worker> UseBlockHandler => useBlock ??= OnReachedBlock;
+    private Action<Worker> WorkEndedHandler => workEnded ??= OnWorkEnded;
+
     public override void Init()
     {
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            block.tunnel = this;
+            block.BlockID = i;
+            block.OnDestroy += CheckAvalibeBlocks;
+            block.InitData();
+        }
+        CheckAvalibeBlocks();
     }
 
     public override void AddWorkerInRoom(Worker worker)
     {
+        base.AddWorkerInRoom(worker);
+        var block = ChooseBlock();
+        if (block != null)
+        {
+            worker.ShowChoiceCircle(false);
+            SendToBlock(worker, block);
+            return;
+        }
+
+        if (GetCountFreeTurnPlaces() <= 0)
+        {
+            MyDebug.LogGreen("Нету места в очереди");
+            return;
+        }
+
+        JoinSimpleTurn(worker);
+
+        // Only a dug-out tunnel ends the level: a busy one, whose open blocks are merely all
+        // taken, keeps the newcomer waiting in the line.
+        if (!TunelClear && !HasIntactBlock())
+        {
+            TunelClear = true;
+            State.Start<FinishState>();
+        }
     }
 
     public void CheckAvalibeBlocks()
@@ -34,5 +81,73 @@ public class Tunnel : RoomBase
 
     public override void RemoveWorker(Worker worker)
     {
+        base.RemoveWorker(worker);
+        worker.OnEndMove -= EndMoveInTurn;
+        worker.OnEndMove -= UseBlockHandler;
+        worker.OnEndWork -= WorkEndedHandler;
+    }
+
+    /// <summary>The block that can take a miner nearest to the last tap; the earlier block wins a tie.</summary>
+    internal Block? ChooseBlock()
+    {
+        Block? chosen = null;
+        var best = SearchStartDistance;
+        foreach (var block in blocks)
+        {
+            if (block.GetCountFreePoints() <= 0 || !block.isAvalibe || block.isDestroy) continue;
+            var distance = Vector3.Distance(ClickPoint, block.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                chosen = block;
+            }
+        }
+        return chosen;
+    }
+
+    private bool HasIntactBlock()
+    {
+        foreach (var block in blocks)
+            if (!block.isDestroy) return true;
+        return false;
+    }
+
+    private void SendToBlock(Worker worker, Block block)
+    {
+        worker.CurActionItem = block;
+        block.AddWorker(worker);
+        worker.OnEndMove += UseBlockHandler;
+        var point = block.GetFreePoint(worker);
+        if (point != null) worker.MoveTo(point);
+    }
+
+    private void OnReachedBlock(Worker worker)
+    {
+        worker.OnEndMove -= UseBlockHandler;
+        worker.ToWork();
+        worker.OnEndWork += WorkEndedHandler;
+    }
+
+    // The block and its stand point subscribed first, so they have already let the miner go.
+    private void OnWorkEnded(Worker worker)
+    {
+        worker.OnEndWork -= WorkEndedHandler;
+        AllWorkers.Remove(worker);
+        worker.CurActionItem = null;
+        worker.hub?.elevator?.AddWorkerInRoom(worker);
+        SendFrontOfLine();
+    }
+
+    private void SendFrontOfLine()
+    {
+        if (WorkersTurn.Count == 0) return;
+        var block = ChooseBlock();
+        if (block == null) return;
+        SendFrontOfSimpleTurn(front =>
+        {
+            // It may still be walking to its turn point; that arrival no longer concerns the line.
+            front.OnEndMove -= EndMoveInTurn;
+            SendToBlock(front, block);
+        });
     }
 }

@@ -1,5 +1,6 @@
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -7,10 +8,10 @@ namespace Underhub.Game.Rooms;
 public class UIProgressRes : Component
 {
     /// <summary>The load percentage.</summary>
-    internal Label? text;
+    [Authored] internal Label? text = null;
 
     /// <summary>Its fill amount is the load.</summary>
-    internal Image? bar;
+    [Authored] internal Image? bar = null;
 
     public void SetProgress(int MaxRes, int CurRes)
     {
