@@ -39,6 +39,14 @@ public sealed class GameSession : IDisposable
 
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
         if (store.LoadProblem != null) Log.Warning(store.LoadProblem);
+        if (options.Scene is { } sceneName)
+        {
+            // Only that scene and its camera: no menu, no level, nothing saved by the game.
+            Log.Info($"Opening scene {sceneName} (--scene)");
+            if (GameBoot.StartScene(World, sceneName) == null) World.Quit();
+            return;
+        }
+
         GameBoot.Start(World);
         if (options.Level is { } level)
         {

@@ -2,6 +2,7 @@ using Underhub.Engine;
 using Underhub.Engine.Scenes;
 using Underhub.Game.Input;
 using Underhub.Game.Save;
+using Underhub.Game.Showcase;
 using Underhub.Game.UI;
 
 namespace Underhub.Game.Shell;
@@ -21,6 +22,23 @@ public static class GameBoot
         world.Scenes.Register(MainSceneName, BuildMainScene);
         (registerLevels ?? RegisterBuiltInLevels)(world);
         return world.Scenes.LoadNow(MainSceneName);
+    }
+
+    /// <summary>
+    /// Opens one scene on its own, without the main scene, the menu or the level cycle: only
+    /// the scenes that stand alone (the showcase) can be opened this way. Null, with an error in
+    /// the log, for a name no such scene has.
+    /// </summary>
+    public static Scene? StartScene(World world, string name)
+    {
+        GameWorld.Attach(world);
+        ShowcaseScene.Register(world);
+        if (!world.Scenes.IsRegistered(name))
+        {
+            world.Log.Error($"No scene named \"{name}\" can be opened on its own; known: {string.Join(", ", world.Scenes.RegisteredNames)}");
+            return null;
+        }
+        return world.Scenes.LoadNow(name);
     }
 
     /// <summary>The levels made in code, until the level files replace them.</summary>

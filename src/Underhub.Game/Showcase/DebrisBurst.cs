@@ -17,7 +17,7 @@ public sealed class DebrisBurst : Component
 
     public float IntervalSeconds = 3f;
     public float FirstBurstSeconds = 0.5f;
-    public float ExplosionForce = 7f;
+    public float ExplosionForce = 2.6f;
     public float ExplosionRadius = 2.5f;
     public float UpwardsModifier = 1.2f;
 

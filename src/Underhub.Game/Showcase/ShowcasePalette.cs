@@ -11,10 +11,12 @@ public static class ShowcasePalette
     public static readonly Rgba Sky = Rgba.FromBytes(58, 40, 34);
     public static readonly Rgba Floor = Rgba.FromBytes(214, 176, 128);
     public static readonly Rgba FloorTile = Rgba.FromBytes(198, 158, 110);
+    public static readonly Rgba Wall = Rgba.FromBytes(168, 106, 78);
     public static readonly Rgba Plinth = Rgba.FromBytes(140, 96, 64);
     public static readonly Rgba Wood = Rgba.FromBytes(150, 98, 56);
     public static readonly Rgba DarkWood = Rgba.FromBytes(104, 66, 40);
     public static readonly Rgba Cloth = Rgba.FromBytes(86, 130, 160);
+    public static readonly Rgba Blanket = Rgba.FromBytes(107, 158, 199);
     public static readonly Rgba Pillow = Rgba.FromBytes(240, 230, 210);
     public static readonly Rgba Plate = Rgba.FromBytes(246, 240, 228);
     public static readonly Rgba Food = Rgba.FromBytes(230, 120, 50);

@@ -20,17 +20,18 @@ public static class ShowcaseScene
 {
     public const string SceneName = "Showcase";
 
-    public const float StandSpacing = 1.4f;
+    public const float StandSpacing = 1.25f;
 
-    /// <summary>The bodies turn three quarters towards the camera, so swings and strides show from the side.</summary>
-    public const float StandYawDegrees = 150f;
+    /// <summary>The face of the wall behind the row, where the tween lanes run.</summary>
+    public const float WallFront = 7.4f;
 
-    public const float DeckHeight = 1f;
+    /// <summary>Top of the shelf the debris pit sits on, high on the wall so the row does not hide it.</summary>
+    public const float LedgeHeight = 3.1f;
     public const int DebrisPieces = 30;
 
-    public static readonly Vector3 CameraPosition = new(0f, 4.4f, -10.8f);
-    public static readonly Vector3 CameraTarget = new(0f, 1.25f, 3f);
-    public static readonly Vector3 PitCentre = new(5.7f, DeckHeight, 7.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 3.4f, -9.6f);
+    public static readonly Vector3 CameraTarget = new(0f, 2.3f, 2f);
+    public static readonly Vector3 PitCentre = new(6.1f, LedgeHeight, 6.1f);
 
     /// <summary>Registers the scene; loading it stands alone, without the game's main scene.</summary>
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
@@ -64,12 +65,8 @@ public static class ShowcaseScene
     {
         var floor = Solid(world, "Floor", root, new Vector3(0f, -0.1f, 3f), new Vector3(26f, 0.2f, 28f), ShowcasePalette.Floor);
         floor.AddComponent<BoxCollider>().Size = new Vector3(26f, 0.2f, 28f);
-
-        // The deck the gallery and the pit stand on; its front is the row's backdrop.
-        var deckSize = new Vector3(20f, DeckHeight, 6.5f);
-        var deck = Solid(world, "Deck", root, new Vector3(0f, DeckHeight / 2f, 7.75f), deckSize, ShowcasePalette.DarkWood);
-        deck.AddComponent<BoxCollider>().Size = deckSize;
-        Shape(world, "Deck Edge", root, ShapeKind.Box, new Vector3(0f, DeckHeight + 0.01f, 4.55f), new Vector3(20f, 0.04f, 0.12f), ShowcasePalette.Wood);
+        Solid(world, "Back Wall", root, new Vector3(0f, 5f, WallFront + 0.25f), new Vector3(26f, 10f, 0.5f), ShowcasePalette.Wall);
+        Solid(world, "Skirting", root, new Vector3(0f, 0.15f, WallFront - 0.03f), new Vector3(26f, 0.3f, 0.1f), ShowcasePalette.DarkWood);
     }
 
     // ---- the row of stickmen ----
@@ -87,19 +84,19 @@ public static class ShowcaseScene
 
             var standObject = world.CreateObject($"Stand {i}", row);
             standObject.Transform.LocalPosition = new Vector3(x, 0.02f, 0f);
-            standObject.Transform.LocalEulerAngles = new Vector3(0f, StandYawDegrees, 0f);
             var stand = standObject.AddComponent<ShowcaseStand>();
             stand.FirstStateIndex = i;
-            stand.Stickman = StickmanSkeleton.Build(world, standObject.Transform, ShowcasePalette.Bodies[i % ShowcasePalette.Bodies.Length], controller, animData);
-            stand.NameLabel = WorldLabel.Create(world, standObject.Transform, states[i].ToString(), new Vector3(x, 2.45f, 0f), facing, new Vector2(128f, 38f), 26f);
+            stand.Turntable = world.CreateObject("Turntable", standObject.Transform).Transform;
+            stand.Stickman = StickmanSkeleton.Build(world, stand.Turntable, ShowcasePalette.Bodies[i % ShowcasePalette.Bodies.Length], controller, animData);
+            stand.NameLabel = WorldLabel.Create(world, standObject.Transform, states[i].ToString(), new Vector3(x, 2.4f, 0f), facing, new Vector2(116f, 34f), 22f);
             Stage(world, stand);
         }
     }
 
-    // Furniture and hand-held things, in the stand's own space (the body faces its +z).
+    // Furniture and hand-held things, on the turntable with the body (which faces its +z).
     private static void Stage(World world, ShowcaseStand stand)
     {
-        var at = stand.Transform;
+        var at = stand.Turntable!;
 
         var stool = Stool(world, at, "Stool");
         stand.AddStaging(StickmanState.Sit, stool);
@@ -111,18 +108,20 @@ public static class ShowcaseScene
         Plate(world, table.Transform, new Vector3(0.05f, 0.035f, -0.02f));
         stand.AddStaging(StickmanState.Eat, table);
 
-        var bed = Solid(world, "Bed", at, new Vector3(0f, 0.03f, -0.05f), new Vector3(0.8f, 0.06f, 2.15f), ShowcasePalette.Cloth);
-        Shape(world, "Pillow", bed.Transform, ShapeKind.Box, new Vector3(0f, 0.05f, -0.85f), new Vector3(0.45f, 0.05f, 0.3f), ShowcasePalette.Pillow);
-        Shape(world, "Blanket", bed.Transform, ShapeKind.Box, new Vector3(0f, 0.16f, 0.45f), new Vector3(0.62f, 0.1f, 1.05f), ShowcasePalette.Cloth with { R = 0.42f, G = 0.62f, B = 0.78f });
+        var bed = Solid(world, "Bed", at, new Vector3(0f, 0.03f, -0.02f), new Vector3(0.7f, 0.06f, 2.0f), ShowcasePalette.Cloth);
+        Shape(world, "Pillow", bed.Transform, ShapeKind.Box, new Vector3(0f, 0.05f, -0.8f), new Vector3(0.42f, 0.05f, 0.3f), ShowcasePalette.Pillow);
+        Shape(world, "Blanket", bed.Transform, ShapeKind.Box, new Vector3(0f, 0.16f, 0.45f), new Vector3(0.56f, 0.1f, 1.0f), ShowcasePalette.Blanket);
         stand.AddStaging(StickmanState.Sleep, bed);
 
-        var rock = Shape(world, "Rock", at, ShapeKind.Sphere, new Vector3(0.05f, 0.18f, 0.95f), new Vector3(0.6f, 0.42f, 0.5f), ShowcasePalette.Rock);
-        Shape(world, "Ore", rock, ShapeKind.Box, new Vector3(-0.12f, 0.12f, -0.12f), new Vector3(0.12f), ShowcasePalette.Ore).LocalEulerAngles = new Vector3(30, 20, 10);
-        Shape(world, "Ore 2", rock, ShapeKind.Box, new Vector3(0.14f, 0.1f, -0.1f), new Vector3(0.09f), ShowcasePalette.Ore).LocalEulerAngles = new Vector3(10, 45, 30);
+        // A block of rock where the blade lands at the strike, about waist high.
+        var rock = Shape(world, "Rock", at, ShapeKind.Box, new Vector3(0.1f, 0.46f, 0.98f), new Vector3(0.46f, 0.92f, 0.28f), ShowcasePalette.Rock);
+        Shape(world, "Ore", rock, ShapeKind.Box, new Vector3(-0.1f, 0.25f, -0.13f), new Vector3(0.12f), ShowcasePalette.Ore).LocalEulerAngles = new Vector3(30, 20, 10);
+        Shape(world, "Ore 2", rock, ShapeKind.Box, new Vector3(0.12f, -0.1f, -0.13f), new Vector3(0.1f), ShowcasePalette.Ore).LocalEulerAngles = new Vector3(10, 45, 30);
         stand.AddStaging(StickmanState.Work, rock.SceneObject);
 
-        var crate = Solid(world, "Crate", at, new Vector3(0f, 0.2f, 0.8f), new Vector3(0.55f, 0.4f, 0.45f), ShowcasePalette.Wood);
-        Shape(world, "Ore Heap", crate.Transform, ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f, 0.16f, 0.34f), ShowcasePalette.Ore);
+        // Waist high, so the bent-over reach ends with the hands over the ore.
+        var crate = Solid(world, "Crate", at, new Vector3(0f, 0.3f, 0.74f), new Vector3(0.55f, 0.6f, 0.36f), ShowcasePalette.Wood);
+        Shape(world, "Ore Heap", crate.Transform, ShapeKind.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.14f, 0.28f), ShowcasePalette.Ore);
         stand.AddStaging(StickmanState.Put, crate);
 
         var gymMat = Shape(world, "Gym Mat", at, ShapeKind.Box, new Vector3(0f, 0.01f, 0f), new Vector3(1.0f, 0.02f, 0.8f), ShowcasePalette.Rock);
@@ -150,51 +149,69 @@ public static class ShowcaseScene
 
     // ---- the tween gallery ----
 
+    // Lanes on the wall, one above the other, the cubes sliding on narrow shelves in front of it.
     private static void BuildTweenGallery(World world, Transform root, Quaternion facing)
     {
         var galleryObject = world.CreateObject("Tween Gallery", root);
         var gallery = galleryObject.AddComponent<TweenGallery>();
         var at = galleryObject.Transform;
-        var top = DeckHeight;
+        const float laneStart = -6.4f, laneEnd = -1.9f, cube = 0.36f;
+        var z = WallFront - 0.25f;
 
-        const float laneStart = -6.6f, laneEnd = -2.0f;
         for (var i = 0; i < TweenGallery.LaneEases.Length; i++)
         {
-            var z = 5.1f + 0.72f * i;
+            var y = 6.1f - 0.62f * i;
             var ease = TweenGallery.LaneEases[i];
-            Shape(world, $"Rail {ease}", at, ShapeKind.Box, new Vector3((laneStart + laneEnd) / 2f, top + 0.02f, z), new Vector3(laneEnd - laneStart + 0.5f, 0.04f, 0.1f), ShowcasePalette.Rail);
-            var cube = Shape(world, $"Cube {ease}", at, ShapeKind.Box, new Vector3(laneStart, top + 0.22f, z), new Vector3(0.38f), ShowcasePalette.Cubes[i % ShowcasePalette.Cubes.Length]);
-            gallery.Lanes.Add((cube, new Vector3(laneEnd, top + 0.22f, z), ease));
-            WorldLabel.Create(world, at, ease.ToString(), new Vector3(-8.1f, top + 0.3f, z), facing, new Vector2(150f, 34f), 22f);
+            Shelf(world, at, $"Shelf {ease}", new Vector3((laneStart + laneEnd) / 2f, y, z), laneEnd - laneStart + 0.6f);
+            var mover = Shape(world, $"Cube {ease}", at, ShapeKind.Box, new Vector3(laneStart, y + cube / 2f, z), new Vector3(cube), ShowcasePalette.Cubes[i % ShowcasePalette.Cubes.Length]);
+            gallery.Lanes.Add((mover, new Vector3(laneEnd, y + cube / 2f, z), ease));
+            WorldLabel.Create(world, at, ease.ToString(), new Vector3(-7.8f, y + 0.18f, z), facing, new Vector2(140f, 30f), 20f);
         }
 
-        var jumpFrom = new Vector3(-0.9f, top + 0.22f, 5.4f);
-        gallery.JumpCube = Shape(world, "Jump Cube", at, ShapeKind.Box, jumpFrom, new Vector3(0.38f), ShowcasePalette.Cubes[0]);
-        gallery.JumpTo = jumpFrom + new Vector3(1.8f, 0f, 0f);
-        WorldLabel.Create(world, at, "Jump", new Vector3(1.9f, top + 0.35f, 5.4f), facing, new Vector2(150f, 34f), 22f);
+        var jumpShelf = 2.7f;
+        Shelf(world, at, "Shelf Jump", new Vector3(0.3f, jumpShelf, z), 2.8f);
+        var jumpFrom = new Vector3(-0.7f, jumpShelf + cube / 2f, z);
+        gallery.JumpCube = Shape(world, "Jump Cube", at, ShapeKind.Box, jumpFrom, new Vector3(cube), ShowcasePalette.Cubes[0]);
+        gallery.JumpTo = jumpFrom + new Vector3(2f, 0f, 0f);
+        WorldLabel.Create(world, at, "Jump", new Vector3(0.3f, jumpShelf - 0.3f, z), facing, new Vector2(140f, 30f), 20f);
 
-        gallery.PunchCube = Shape(world, "Punch Cube", at, ShapeKind.Box, new Vector3(0f, top + 0.3f, 7.2f), new Vector3(0.5f), ShowcasePalette.Cubes[2]);
-        WorldLabel.Create(world, at, "PunchScale", new Vector3(1.9f, top + 0.35f, 7.2f), facing, new Vector2(150f, 34f), 22f);
+        var punchShelf = 4.3f;
+        Shelf(world, at, "Shelf Punch", new Vector3(0.3f, punchShelf, z), 1.4f);
+        gallery.PunchCube = Shape(world, "Punch Cube", at, ShapeKind.Box, new Vector3(0.3f, punchShelf + 0.25f, z), new Vector3(0.5f), ShowcasePalette.Cubes[2]);
+        WorldLabel.Create(world, at, "PunchScale", new Vector3(0.3f, punchShelf - 0.3f, z), facing, new Vector2(140f, 30f), 20f);
 
-        var spin = Shape(world, "Spin Cube", at, ShapeKind.Box, new Vector3(0f, top + 0.32f, 9f), new Vector3(0.6f, 0.6f, 0.6f), ShowcasePalette.Cubes[5]);
+        var spinShelf = 5.6f;
+        Shelf(world, at, "Shelf Spin", new Vector3(0.3f, spinShelf, z), 1.4f);
+        var spin = Shape(world, "Spin Cube", at, ShapeKind.Box, new Vector3(0.3f, spinShelf + 0.31f, z), new Vector3(0.6f), ShowcasePalette.Cubes[5]);
         // A stripe on one face, so each quarter turn shows.
         Shape(world, "Stripe", spin, ShapeKind.Box, new Vector3(0f, 0f, -0.31f), new Vector3(0.62f, 0.14f, 0.04f), ShowcasePalette.Cubes[0]);
         gallery.SpinCube = spin;
-        WorldLabel.Create(world, at, "Rotate +90", new Vector3(1.9f, top + 0.35f, 9f), facing, new Vector2(150f, 34f), 22f);
+        WorldLabel.Create(world, at, "Rotate +90", new Vector3(0.3f, spinShelf - 0.3f, z), facing, new Vector2(140f, 30f), 20f);
     }
+
+    private static void Shelf(World world, Transform at, string name, Vector3 topCentre, float length) =>
+        Shape(world, name, at, ShapeKind.Box, topCentre - new Vector3(0f, 0.03f, 0f), new Vector3(length, 0.06f, 0.5f), ShowcasePalette.Rail);
 
     // ---- the debris pit ----
 
+    // A pit on a shelf high on the wall, seen from below over the row: a low lip at the front
+    // keeps the heap in sight, taller sides keep most of the rubble on the shelf.
     private static void BuildDebrisPit(World world, Transform root, Quaternion facing)
     {
-        const float width = 4.6f, depth = 4.4f, wallHeight = 0.35f, wall = 0.15f;
+        const float width = 4.4f, depth = 2.4f, lip = 0.12f, side = 0.4f, wall = 0.12f, thickness = 0.2f;
+        var shelfSize = new Vector3(width + 0.3f, thickness, depth + 0.2f);
+        var shelf = Solid(world, "Pit Shelf", root, PitCentre - new Vector3(0f, thickness / 2f, 0.05f), shelfSize, ShowcasePalette.DarkWood);
+        shelf.AddComponent<BoxCollider>().Size = shelfSize;
+        for (var end = -1; end <= 1; end += 2)
+            Shape(world, "Bracket", shelf.Transform, ShapeKind.Box, new Vector3(end * (width / 2f - 0.4f), -0.45f, 0.5f), new Vector3(0.12f, 0.8f, 0.9f), ShowcasePalette.DarkWood);
+
         var pit = world.CreateObject("Debris Pit", root).Transform;
         pit.Position = PitCentre;
-        Wall(world, pit, "Wall Front", new Vector3(0f, wallHeight / 2f, -depth / 2f), new Vector3(width, wallHeight, wall));
-        Wall(world, pit, "Wall Back", new Vector3(0f, wallHeight / 2f, depth / 2f), new Vector3(width, wallHeight, wall));
-        Wall(world, pit, "Wall Left", new Vector3(-width / 2f, wallHeight / 2f, 0f), new Vector3(wall, wallHeight, depth));
-        Wall(world, pit, "Wall Right", new Vector3(width / 2f, wallHeight / 2f, 0f), new Vector3(wall, wallHeight, depth));
-        WorldLabel.Create(world, pit, "Debris burst", PitCentre + new Vector3(0f, 0.35f, -depth / 2f - 0.35f), facing, new Vector2(170f, 34f), 22f);
+        Wall(world, pit, "Lip", new Vector3(0f, lip / 2f, -depth / 2f), new Vector3(width, lip, wall));
+        Wall(world, pit, "Wall Back", new Vector3(0f, side / 2f, depth / 2f), new Vector3(width, side, wall));
+        Wall(world, pit, "Wall Left", new Vector3(-width / 2f, side / 2f, 0f), new Vector3(wall, side, depth));
+        Wall(world, pit, "Wall Right", new Vector3(width / 2f, side / 2f, 0f), new Vector3(wall, side, depth));
+        WorldLabel.Create(world, pit, "Debris burst", PitCentre + new Vector3(0f, -0.42f, -depth / 2f - 0.1f), facing, new Vector2(170f, 30f), 20f);
 
         var burst = pit.SceneObject.AddComponent<DebrisBurst>();
         var random = world.Random;
@@ -223,8 +240,8 @@ public static class ShowcaseScene
         emitter.ShapeRadius = 0.45f;
         emitter.ConeAngle = 45f;
         emitter.StartLifetime = new FloatRange(0.5f, 1.2f);
-        emitter.StartSpeed = new FloatRange(2f, 5.5f);
-        emitter.StartSize = new FloatRange(0.07f, 0.18f);
+        emitter.StartSpeed = new FloatRange(2f, 5f);
+        emitter.StartSize = new FloatRange(0.07f, 0.16f);
         emitter.EndSizeMultiplier = 0.3f;
         emitter.GravityModifier = 0.6f;
         emitter.StartColor = ShowcasePalette.Spark;

@@ -40,7 +40,7 @@ public sealed class TweenGallery : Component
             Running.Add(tweens.Move(cube, end, LaneSeconds).SetEase(ease).SetLoops(-1, LoopType.Yoyo));
 
         if (JumpCube != null)
-            Running.Add(tweens.Jump(JumpCube, JumpTo, 0.9f, 1, JumpSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo));
+            Running.Add(tweens.Jump(JumpCube, JumpTo, 0.7f, 1, JumpSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo));
 
         if (PunchCube != null)
         {

@@ -17,12 +17,15 @@ public static class WorldLabel
     public static Label Create(World world, Transform? parent, string text, Vector3 position, Quaternion facing,
         Vector2 size, float fontSize = 30f)
     {
-        var plate = world.CreateObject("Label " + text, parent);
+        // The canvas lays itself out from its own origin, so a plain object carries the placement.
+        var anchor = world.CreateObject("Label " + text, parent).Transform;
+        anchor.Position = position;
+        anchor.Rotation = facing;
+
+        var plate = world.CreateObject("Plate", anchor);
         var canvas = plate.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = size;
-        plate.Transform.Position = position;
-        plate.Transform.Rotation = facing;
         plate.Transform.LocalScale = new Vector3(1f / UnitsPerWorldUnit);
 
         var panel = plate.AddComponent<Image>();

@@ -73,11 +73,25 @@ public static class StickmanAnimations
         .Rot(ForearmL, -60).Rot(ForearmR, -60)
         .Height(HipHeight + 0.02f);
 
+    // A run, not a walk: leaning in, knees lifted high as the leg swings through, fists pumping
+    // opposite the legs, the hips dipping at each landing and rising between.
+    private static Pose RunContact() => new Pose()
+        .Rot(Spine, 14).Rot(Head, -8)
+        .Rot(ThighL, -32).Rot(ShinL, 18).Rot(ThighR, 28).Rot(ShinR, 75)
+        .Rot(ArmL, 40).Rot(ArmR, -50).Rot(ForearmL, -70).Rot(ForearmR, -85)
+        .Height(HipHeight - 0.06f);
+
+    private static Pose RunPassing() => new Pose()
+        .Rot(Spine, 14).Rot(Head, -8)
+        .Rot(ThighL, 8).Rot(ShinL, 12).Rot(ThighR, -50).Rot(ShinR, 105)
+        .Rot(ArmL, 5).Rot(ArmR, -15).Rot(ForearmL, -85).Rot(ForearmR, -85)
+        .Height(HipHeight + 0.02f);
+
     private static AnimationClip Run() => Cycle(nameof(StickmanState.Run), 0.6f,
-        (0f, Stride(35, 35)),
-        (0.15f, Passing()),
-        (0.3f, Stride(35, 35).Mirrored()),
-        (0.45f, Passing()));
+        (0f, RunContact()),
+        (0.15f, RunPassing()),
+        (0.3f, RunContact().Mirrored()),
+        (0.45f, RunPassing().Mirrored()));
 
     // Two-handed: ready, wind up overhead leaning back, strike down leaning in, recover.
     private static AnimationClip Work()
@@ -109,22 +123,28 @@ public static class StickmanAnimations
     // On its back, feet forward, breathing slowly.
     private static AnimationClip Sleep()
     {
+        // The chest and the head are raised a little off the hips' line, as on a pillow: the head
+        // is wider than the body and would otherwise sink into whatever the body lies on.
         Pose Lying(float chest) => new Pose()
             .Rot(Hips, -90).Height(0.12f)
-            .Rot(Spine, chest).Rot(Head, -5, 15)
+            .Rot(Spine, chest).Rot(Head, 14, 15)
             .Rot(ArmL, -5, 0, -12).Rot(ArmR, -5, 0, 12).Rot(ForearmL, -10).Rot(ForearmR, -10)
             .Rot(ThighL, 0, 0, -4).Rot(ThighR, 0, 0, 4);
-        return Cycle(nameof(StickmanState.Sleep), 3f, (0f, Lying(0)), (1.5f, Lying(3)));
+        return Cycle(nameof(StickmanState.Sleep), 3f, (0f, Lying(6)), (1.5f, Lying(9)));
     }
 
-    // Seated, the left hand on the table, the right bringing food to the mouth.
+    // Seated, the left hand on the table, the right bringing food up in front of the mouth while
+    // the head dips to meet it.
     private static AnimationClip Eat()
     {
-        Pose Bite(float arm, float forearm, float head) => Seated()
-            .Rot(Spine, 10).Rot(Head, head)
+        Pose Bite(float arm, float forearm, float inward, float head, float spine) => Seated()
+            .Rot(Spine, spine).Rot(Head, head)
             .Rot(ArmL, -45).Rot(ForearmL, -45)
-            .Rot(ArmR, arm).Rot(ForearmR, forearm);
-        return Cycle(nameof(StickmanState.Eat), 1.2f, (0f, Bite(-35, -35, 0)), (0.5f, Bite(-50, -130, 10)));
+            .Rot(ArmR, arm, 0, inward).Rot(ForearmR, forearm);
+        return Cycle(nameof(StickmanState.Eat), 1.2f,
+            (0f, Bite(-35, -40, 0, 0, 10)),
+            (0.35f, Bite(-70, -110, -15, 12, 14)),
+            (0.85f, Bite(-66, -114, -15, 9, 13)));
     }
 
     private static AnimationClip Put()
