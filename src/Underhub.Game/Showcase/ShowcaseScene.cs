@@ -105,7 +105,7 @@ public static class ShowcaseScene
         var table = Solid(world, "Table", at, new Vector3(0f, 0.7f, 0.78f), new Vector3(0.8f, 0.05f, 0.5f), ShowcasePalette.Wood);
         Shape(world, "Leg L", table.Transform, ShapeKind.Box, new Vector3(-0.34f, -0.35f, 0.18f), new Vector3(0.05f, 0.68f, 0.05f), ShowcasePalette.DarkWood);
         Shape(world, "Leg R", table.Transform, ShapeKind.Box, new Vector3(0.34f, -0.35f, 0.18f), new Vector3(0.05f, 0.68f, 0.05f), ShowcasePalette.DarkWood);
-        Plate(world, table.Transform, new Vector3(0.05f, 0.035f, -0.02f));
+        Plate(world, table.Transform, "Plate", new Vector3(0.05f, 0.035f, -0.02f));
         stand.AddStaging(StickmanState.Eat, table);
 
         var bed = Solid(world, "Bed", at, new Vector3(0f, 0.03f, -0.02f), new Vector3(0.7f, 0.06f, 2.0f), ShowcasePalette.Cloth);
@@ -129,7 +129,7 @@ public static class ShowcaseScene
 
         // The plate rides on the forearms, so it hangs from the body rather than the stand.
         var carryPoint = stand.Stickman!.Transform.Find(StickmanSkeleton.CarryPoint)!;
-        stand.AddStaging(StickmanState.Carring, Plate(world, carryPoint, new Vector3(0f, 0.06f, 0.06f)));
+        stand.AddStaging(StickmanState.Carring, Plate(world, carryPoint, "Carried Plate", new Vector3(0f, 0.06f, 0.06f)));
     }
 
     private static SceneObject Stool(World world, Transform at, string name)
@@ -140,9 +140,9 @@ public static class ShowcaseScene
         return seat;
     }
 
-    private static SceneObject Plate(World world, Transform parent, Vector3 localPosition)
+    private static SceneObject Plate(World world, Transform parent, string name, Vector3 localPosition)
     {
-        var plate = Shape(world, "Plate", parent, ShapeKind.Cylinder, localPosition, new Vector3(0.34f, 0.025f, 0.34f), ShowcasePalette.Plate);
+        var plate = Shape(world, name, parent, ShapeKind.Cylinder, localPosition, new Vector3(0.34f, 0.025f, 0.34f), ShowcasePalette.Plate);
         Shape(world, "Food", plate, ShapeKind.Sphere, new Vector3(0f, 0.04f, 0f), new Vector3(0.18f, 0.08f, 0.16f), ShowcasePalette.Food);
         return plate.SceneObject;
     }
