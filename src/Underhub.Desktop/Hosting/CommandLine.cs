@@ -15,7 +15,7 @@ public static class CommandLine
         var level = new Option<int?>("--level") { Description = "Start at this level number." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE." };
         var bench = new Option<bool>("--bench") { Description = "Run frames as fast as they can and print frame-time figures at the end." };
-        var scene = new Option<string?>("--scene") { Description = "Load the named scene instead of the saved level." };
+        var scene = new Option<string?>("--scene") { Description = "Open the named scene on its own instead of the game (e.g. Showcase)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple built-in player play (for soak runs)." };
 
         var root = new RootCommand("Underhub: a casual management game in an underground mine.")
