@@ -37,4 +37,30 @@ public sealed class GameSessionTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("Showcase", false)]
+    [InlineData("Nowhere", true)]
+    public void The_scene_flag_opens_that_scene_alone_or_ends_the_run_for_an_unknown_name(string scene, bool quits)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "underhub-session-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new HostOptions { DataDir = folder, Scene = scene, Seed = 7 };
+            using var session = new GameSession(options, new ManualClock(ManualClock.SixtyHz), simulatedWallClock: true);
+            session.World.StepFrames(3);
+
+            Assert.Equal(quits, session.World.QuitRequested);
+            Assert.Equal(quits ? 1 : 0, session.World.Log.ErrorCount);
+            Assert.Equal(quits ? [] : [scene], session.World.Scenes.LoadedScenes.Select(s => s.Name));
+            session.Quit();
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
 }
