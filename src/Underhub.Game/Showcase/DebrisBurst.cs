@@ -21,6 +21,8 @@ public sealed class DebrisBurst : Component
     public float ExplosionRadius = 2.5f;
     public float UpwardsModifier = 1.2f;
 
+    public Vector3 BlastOffset = new(0f, -0.2f, -0.2f);
+
     /// <summary>How far apart the pieces sit in the heap, centre to centre.</summary>
     public float HeapSpacing = 0.3f;
 
@@ -54,7 +56,9 @@ public sealed class DebrisBurst : Component
             piece.AngularVelocity = Vector3.Zero;
             piece.WakeUp();
         }
-        var blast = centre - new Vector3(0f, 0.2f, 0f);
+        // Under the heap and a little in front of it: the rubble flies up and back towards the
+        // wall behind the pit rather than over its low front lip.
+        var blast = centre + BlastOffset;
         foreach (var piece in Pieces)
         {
             piece.AddExplosionForce(ExplosionForce, blast, ExplosionRadius, UpwardsModifier, ForceMode.Impulse);

@@ -31,7 +31,9 @@ public static class ShowcaseScene
 
     public static readonly Vector3 CameraPosition = new(0f, 3.4f, -9.6f);
     public static readonly Vector3 CameraTarget = new(0f, 2.3f, 2f);
-    public static readonly Vector3 PitCentre = new(6.1f, LedgeHeight, 6.1f);
+    public static readonly Vector3 PitCentre = new(6.1f, LedgeHeight, WallFront - PitDepth / 2f - 0.06f);
+
+    public const float PitDepth = 2.4f;
 
     /// <summary>Registers the scene; loading it stands alone, without the game's main scene.</summary>
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
@@ -65,7 +67,9 @@ public static class ShowcaseScene
     {
         var floor = Solid(world, "Floor", root, new Vector3(0f, -0.1f, 3f), new Vector3(26f, 0.2f, 28f), ShowcasePalette.Floor);
         floor.AddComponent<BoxCollider>().Size = new Vector3(26f, 0.2f, 28f);
-        Solid(world, "Back Wall", root, new Vector3(0f, 5f, WallFront + 0.25f), new Vector3(26f, 10f, 0.5f), ShowcasePalette.Wall);
+        var wall = Solid(world, "Back Wall", root, new Vector3(0f, 5f, WallFront + 0.25f), new Vector3(26f, 10f, 0.5f), ShowcasePalette.Wall);
+        // Rubble thrown back from the pit bounces off it.
+        wall.AddComponent<BoxCollider>().Size = new Vector3(26f, 10f, 0.5f);
         Solid(world, "Skirting", root, new Vector3(0f, 0.15f, WallFront - 0.03f), new Vector3(26f, 0.3f, 0.1f), ShowcasePalette.DarkWood);
     }
 
@@ -198,12 +202,14 @@ public static class ShowcaseScene
     // keeps the heap in sight, taller sides keep most of the rubble on the shelf.
     private static void BuildDebrisPit(World world, Transform root, Quaternion facing)
     {
-        const float width = 4.4f, depth = 2.4f, lip = 0.12f, side = 0.4f, wall = 0.12f, thickness = 0.2f;
-        var shelfSize = new Vector3(width + 0.3f, thickness, depth + 0.2f);
-        var shelf = Solid(world, "Pit Shelf", root, PitCentre - new Vector3(0f, thickness / 2f, 0.05f), shelfSize, ShowcasePalette.DarkWood);
+        const float width = 4.4f, depth = PitDepth, lip = 0.12f, side = 0.5f, wall = 0.12f, thickness = 0.2f;
+        // From just in front of the lip back to the wall, so nothing falls down behind it.
+        var shelfFront = PitCentre.Z - depth / 2f - 0.12f;
+        var shelfSize = new Vector3(width + 0.3f, thickness, WallFront - shelfFront);
+        var shelf = Solid(world, "Pit Shelf", root, new Vector3(PitCentre.X, LedgeHeight - thickness / 2f, (shelfFront + WallFront) / 2f), shelfSize, ShowcasePalette.DarkWood);
         shelf.AddComponent<BoxCollider>().Size = shelfSize;
         for (var end = -1; end <= 1; end += 2)
-            Shape(world, "Bracket", shelf.Transform, ShapeKind.Box, new Vector3(end * (width / 2f - 0.4f), -0.45f, 0.5f), new Vector3(0.12f, 0.8f, 0.9f), ShowcasePalette.DarkWood);
+            Shape(world, "Bracket", shelf.Transform, ShapeKind.Box, new Vector3(end * (width / 2f - 0.4f), -0.45f, shelfSize.Z / 2f - 0.45f), new Vector3(0.12f, 0.8f, 0.9f), ShowcasePalette.DarkWood);
 
         var pit = world.CreateObject("Debris Pit", root).Transform;
         pit.Position = PitCentre;

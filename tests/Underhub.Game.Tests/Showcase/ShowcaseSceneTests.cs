@@ -125,9 +125,9 @@ public sealed class ShowcaseSceneTests : IDisposable
 
         world.StepSeconds(burst.IntervalSeconds * 3);
         Assert.Equal(4, burst.BurstCount);
-        // Most of the rubble lands back on the shelf rather than scattering over the row.
-        var onShelf = burst.Pieces.Count(p => p.Transform.Position.Y > floor - 0.1f);
-        Assert.True(onShelf >= burst.Pieces.Count * 3 / 4, $"only {onShelf} of {burst.Pieces.Count} pieces stayed on the shelf");
+        // The rubble lands back on the shelf rather than dropping onto the row below.
+        var offShelf = burst.Pieces.Count(p => p.Transform.Position.Y < floor - 0.1f);
+        Assert.True(offShelf <= 1, $"{offShelf} of {burst.Pieces.Count} pieces fell off the shelf");
     }
 
     [Fact]
