@@ -12,7 +12,6 @@ public static class ShowcasePalette
     public static readonly Rgba Floor = Rgba.FromBytes(214, 176, 128);
     public static readonly Rgba FloorTile = Rgba.FromBytes(198, 158, 110);
     public static readonly Rgba Wall = Rgba.FromBytes(168, 106, 78);
-    public static readonly Rgba Plinth = Rgba.FromBytes(140, 96, 64);
     public static readonly Rgba Wood = Rgba.FromBytes(150, 98, 56);
     public static readonly Rgba DarkWood = Rgba.FromBytes(104, 66, 40);
     public static readonly Rgba Cloth = Rgba.FromBytes(86, 130, 160);

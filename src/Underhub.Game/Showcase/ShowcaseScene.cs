@@ -12,8 +12,9 @@ namespace Underhub.Game.Showcase;
 /// <summary>
 /// A scene for looking at the game's moving parts outside the level cycle: a row of stickmen,
 /// one per body state, each moving on through every state with a plate naming it and the props
-/// that state is seen with; behind them, on a raised deck, cubes showing the tween eases, a jump,
-/// a punch and a stepped spin, and a pit where a heap of rubble is blown apart every few seconds.
+/// that state is seen with; on the wall behind them, shelves of cubes showing the tween eases, a
+/// jump, a punch and a stepped spin, and a pit on a high shelf where a heap of rubble is blown
+/// apart every few seconds. The camera looks along +z, a little down, at the whole of it.
 /// The desktop opens it with <c>--scene Showcase</c>.
 /// </summary>
 public static class ShowcaseScene
@@ -31,9 +32,10 @@ public static class ShowcaseScene
 
     public static readonly Vector3 CameraPosition = new(0f, 3.4f, -9.6f);
     public static readonly Vector3 CameraTarget = new(0f, 2.3f, 2f);
-    public static readonly Vector3 PitCentre = new(6.1f, LedgeHeight, WallFront - PitDepth / 2f - 0.06f);
-
     public const float PitDepth = 2.4f;
+
+    /// <summary>The middle of the pit's floor, against the wall.</summary>
+    public static readonly Vector3 PitCentre = new(6.1f, LedgeHeight, WallFront - PitDepth / 2f - 0.06f);
 
     /// <summary>Registers the scene; loading it stands alone, without the game's main scene.</summary>
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
