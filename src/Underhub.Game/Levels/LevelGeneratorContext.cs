@@ -166,6 +166,9 @@ public sealed class LevelGeneratorContext
         emit(entry);
     }
 
+    /// <summary>Names an object nested in an emitted entry, so faults inside it name it too.</summary>
+    public void Label(JsonNode entry, string label) => source.Label(entry, label);
+
     /// <summary>A vector as a level file writes it.</summary>
     public static JsonArray Vector(Vector3 v) => new(v.X, v.Y, v.Z);
 

@@ -26,19 +26,28 @@ internal sealed class LayoutRules
     {
     }
 
-    public static LayoutRules Read(LevelGeneratorContext context, bool grid)
+    public static LayoutRules Read(LevelGeneratorContext context, bool grid) =>
+        Read(context, grid, "rules", ["set"], rule => rule["set"] as JsonObject
+            ?? throw context.Error(rule["set"] ?? rule, "a rule needs \"set\": the part of the object entry it changes."));
+
+    /// <summary>
+    /// Rules written under another key, whose change is made from their own values (a tunnel's
+    /// "gold" rules give a "chance"): each entry has the pickers and <paramref name="valueKeys"/>,
+    /// and <paramref name="makeSet"/> turns it into the partial entry to merge.
+    /// </summary>
+    public static LayoutRules Read(LevelGeneratorContext context, bool grid, string key, string[] valueKeys, Func<JsonObject, JsonObject> makeSet)
     {
         var result = new LayoutRules();
-        var array = context.GetArray("rules");
+        var array = context.GetArray(key);
         if (array == null) return result;
         string[] pickers = grid ? ["every", "offset", "indices", "rows", "columns", "cells"] : ["every", "offset", "indices"];
+        var example = string.Join(", ", valueKeys.Select(k => $"\"{k}\": ..."));
         for (var i = 0; i < array.Count; i++)
         {
             if (array[i] is not JsonObject rule)
-                throw context.Error(array[i], $"expected a rule like {{ \"every\": 3, \"set\": {{ ... }} }}, found {JsonPaths.Describe(array[i])}.");
-            context.ExpectOnly(rule, [.. pickers, "set"]);
-            if (rule["set"] is not JsonObject set)
-                throw context.Error(rule["set"] ?? rule, "a rule needs \"set\": the part of the object entry it changes.");
+                throw context.Error(array[i], $"expected a rule like {{ \"every\": 3, {example} }}, found {JsonPaths.Describe(array[i])}.");
+            context.ExpectOnly(rule, [.. pickers, .. valueKeys]);
+            var set = makeSet(rule);
             if (!pickers.Any(p => p != "offset" && rule.ContainsKey(p)))
                 throw context.Error(rule, $"a rule needs at least one of {string.Join(", ", pickers.Where(p => p != "offset"))} to pick its cells.");
             var every = rule["every"] is { } e ? context.Read<int>(e) : 0;

@@ -1,0 +1,24 @@
+using Underhub.Game.Levels.Generators;
+
+namespace Underhub.Game.Levels.Templates;
+
+/// <summary>The game's template library: every template level files can name, and the "tunnel" generator.</summary>
+public static class GameTemplates
+{
+    public static TemplateLibrary CreateLibrary()
+    {
+        var library = new TemplateLibrary();
+        MineSceneTemplates.Register(library);
+        MinerTemplate.Register(library);
+        BlockTemplate.Register(library);
+        TunnelTemplate.Register(library);
+        ElevatorTemplates.Register(library);
+        BuyZoneTemplate.Register(library);
+        CoinTemplates.Register(library);
+        CameraRigTemplate.Register(library);
+        WaitingZoneTemplate.Register(library);
+        SceneryTemplates.Register(library);
+        library.Generators.Register(TunnelGenerator.Kind, new TunnelGenerator());
+        return library;
+    }
+}

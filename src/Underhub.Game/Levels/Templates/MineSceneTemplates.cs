@@ -1,0 +1,110 @@
+using System.Numerics;
+using Underhub.Engine;
+using Underhub.Engine.Physics;
+using Underhub.Engine.Rendering;
+using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
+using Underhub.Game.Economy;
+using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
+using Underhub.Game.UI;
+using Underhub.Game.Util;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Levels.Templates;
+
+/// <summary>
+/// The frame of a level: "MineScene" (the object the game controller finds by its tag, with the
+/// holder of the room shop), "Hub" (a mine site with its roster and its first buy zones),
+/// "Factory" (the hall new miners come out of, with the roster counter over it) and "Director"
+/// (the director's desk). A level keeps hubs, units and the camera outside the mine scene's
+/// object: the scene switches its own object off while it starts.
+/// </summary>
+public static class MineSceneTemplates
+{
+    public const string MineSceneName = "MineScene";
+    public const string HubName = "Hub";
+    public const string FactoryName = "Factory";
+    public const string DirectorName = "Director";
+
+    /// <summary>Visual stages of the factory, from its first miners bought to its last.</summary>
+    public const int FactoryStages = 4;
+
+    public static void Register(TemplateLibrary library)
+    {
+        library.Register(MineSceneName, BuildMineScene);
+        library.Register(HubName, BuildHub);
+        library.Register(FactoryName, BuildFactory);
+        library.Register(DirectorName, BuildDirector);
+    }
+
+    private static SceneObject BuildMineScene(World world)
+    {
+        var root = world.CreateObject(MineSceneName);
+        root.Tag = GameC.GameSceneTag;
+        var scene = root.AddComponent<GameScene>();
+        var ui = world.CreateObject("UIController", root.Transform).AddComponent<UIController>();
+        scene.uIController = ui;
+        return root;
+    }
+
+    private static SceneObject BuildHub(World world)
+    {
+        var root = world.CreateObject(HubName);
+        var hub = root.AddComponent<Hub>();
+        hub.workersManager = world.CreateObject("Roster", root.Transform).AddComponent<WorkersManager>();
+        hub.placeHolderManager = world.CreateObject("FirstZones", root.Transform).AddComponent<PlaceHolderManager>();
+        return root;
+    }
+
+    private static SceneObject BuildFactory(World world)
+    {
+        var root = world.CreateObject(FactoryName);
+        var factory = root.AddComponent<Factory>();
+        factory.RoomType = RoomType.None;
+
+        var hall = TemplateParts.StandingBox(world, "Hall", root.Transform, new Vector3(4.5f, 2.6f, 3.2f), MinePalette.Building, Vector3.Zero);
+        var solid = hall.SceneObject.AddComponent<BoxCollider>();
+        solid.Size = Vector3.One;
+        TemplateParts.Shape(world, "Roof", root.Transform, ShapeKind.Box, new Vector3(4.8f, 0.3f, 3.5f), MinePalette.Roof, new Vector3(0, 2.75f, 0));
+        TemplateParts.StandingBox(world, "Chimney", root.Transform, new Vector3(0.5f, 1.4f, 0.5f), MinePalette.Roof, new Vector3(1.5f, 2.9f, 0.6f));
+        TemplateParts.StandingBox(world, "Door", root.Transform, new Vector3(1.3f, 1.9f, 0.1f), MinePalette.Wheel, new Vector3(0, 0, -1.62f));
+
+        // New miners step out of the door and gather in front of it.
+        factory.SpawnPoints.Add(TemplateParts.Point(world, "Spawn", root.Transform, new Vector3(0, 0, -2.3f)));
+        var gather = TemplateParts.Point(world, "Gather", root.Transform, new Vector3(0, 0, -4f));
+        for (var i = 0; i < 3; i++)
+            factory.RunPoint.Add(TemplateParts.Point(world, "Point" + i, gather, new Vector3((i - 1) * 1.2f, 0, 0)));
+
+        // A lamp over the door for each stage the factory has grown to.
+        var stages = TemplateParts.Point(world, "Stages", root.Transform, Vector3.Zero);
+        for (var i = 0; i < FactoryStages; i++)
+        {
+            var stage = TemplateParts.Point(world, "Stage" + i, stages, Vector3.Zero);
+            for (var lamp = 0; lamp <= i; lamp++)
+                TemplateParts.Shape(world, "Lamp" + lamp, stage, ShapeKind.Sphere, new Vector3(0.35f), MinePalette.Lamp, new Vector3((lamp - 1.5f) * 0.6f, 2.25f, -1.7f));
+            stage.SceneObject.SetActive(false);
+            factory.upgradeItems.Add(stage.SceneObject);
+        }
+
+        var counter = TemplateParts.Point(world, "Counter", root.Transform, new Vector3(0, 4.2f, 0));
+        counter.SceneObject.AddComponent<Billboard>();
+        var canvas = TemplateParts.WorldCanvas(world, "Canvas", counter, new Vector2(200, 70), 0.012f, Vector3.Zero);
+        var plate = TemplateParts.FillImage(world, "Plate", canvas.Transform, MinePalette.BarBack);
+        plate.CornerRadius = 24;
+        var text = TemplateParts.FillLabel(world, "Text", canvas.Transform, 44, MinePalette.PriceText);
+        var progress = counter.SceneObject.AddComponent<UITextProgress>();
+        progress.text = text;
+        return root;
+    }
+
+    private static SceneObject BuildDirector(World world)
+    {
+        var root = world.CreateObject(DirectorName);
+        root.AddComponent<Director>().RoomType = RoomType.None;
+        TemplateParts.StandingBox(world, "Desk", root.Transform, new Vector3(2f, 0.8f, 1f), MinePalette.Desk, Vector3.Zero);
+        TemplateParts.StandingBox(world, "Chair", root.Transform, new Vector3(0.7f, 1.1f, 0.7f), MinePalette.ChairSeat, new Vector3(0, 0, 1f));
+        TemplateParts.StandingBox(world, "Lamp", root.Transform, new Vector3(0.2f, 0.5f, 0.2f), MinePalette.Lamp, new Vector3(0.7f, 0.8f, 0f));
+        return root;
+    }
+}
