@@ -6,7 +6,10 @@ using Underhub.Game.Shell;
 
 namespace Underhub.Game.Tests;
 
-/// <summary>A running game on the manual clock with an in-memory preference store.</summary>
+/// <summary>
+/// A running game on the manual clock with an in-memory preference store. Its level is the bare
+/// mine made in code unless the fixture is given others to register.
+/// </summary>
 public sealed class GameFixture : IDisposable
 {
     public GameFixture(InMemoryPreferenceStore? store = null, Action<World>? registerLevels = null, Action<World>? beforeStart = null)
@@ -16,7 +19,7 @@ public sealed class GameFixture : IDisposable
         Store = store ?? new InMemoryPreferenceStore();
         World.Preferences = Store;
         beforeStart?.Invoke(World);
-        GameBoot.Start(World, registerLevels);
+        GameBoot.Start(World, registerLevels ?? GameBoot.RegisterBuiltInLevels);
     }
 
     public World World { get; }

@@ -1,6 +1,8 @@
 using Underhub.Engine;
 using Underhub.Engine.Scenes;
 using Underhub.Game.Input;
+using Underhub.Game.Levels;
+using Underhub.Game.Levels.Templates;
 using Underhub.Game.Save;
 using Underhub.Game.Showcase;
 using Underhub.Game.UI;
@@ -15,12 +17,17 @@ public static class GameBoot
 {
     public const string MainSceneName = LevelManager.MainSceneName;
 
-    /// <summary>Registers the scenes and loads the main scene now.</summary>
+    /// <summary>
+    /// Registers the scenes and loads the main scene now. The levels are the level files, unless
+    /// <paramref name="registerLevels"/> registers others (one level, "Level_1").
+    /// </summary>
     public static Scene Start(World world, Action<World>? registerLevels = null)
     {
         GameWorld.Attach(world);
-        world.Scenes.Register(MainSceneName, BuildMainScene);
-        (registerLevels ?? RegisterBuiltInLevels)(world);
+        var levelCount = 1;
+        if (registerLevels != null) registerLevels(world);
+        else levelCount = RegisterLevelFiles(world);
+        world.Scenes.Register(MainSceneName, scene => BuildMainScene(scene, levelCount));
         return world.Scenes.LoadNow(MainSceneName);
     }
 
@@ -41,7 +48,21 @@ public static class GameBoot
         return world.Scenes.LoadNow(name);
     }
 
-    /// <summary>The levels made in code, until the level files replace them.</summary>
+    /// <summary>
+    /// Registers a scene for every level file, built with the game's templates, and returns how
+    /// many levels are played in turn. Without any file for the first level the bare mine stands
+    /// in for it, so the game still starts.
+    /// </summary>
+    public static int RegisterLevelFiles(World world)
+    {
+        var catalog = LevelCatalog.FromDefaultFolder(GameTemplates.CreateLibrary());
+        catalog.Register(world);
+        if (catalog.ContiguousCount > 0) return catalog.ContiguousCount;
+        RegisterBuiltInLevels(world);
+        return 1;
+    }
+
+    /// <summary>A bare "Level_1" made in code: the mine scene object alone, with nothing to play.</summary>
     public static void RegisterBuiltInLevels(World world) =>
         world.Scenes.Register("Level_1", scene =>
         {
@@ -50,13 +71,13 @@ public static class GameBoot
             mine.AddComponent<MinimalMineScene>();
         });
 
-    private static void BuildMainScene(Scene scene)
+    private static void BuildMainScene(Scene scene, int levelCount)
     {
         var save = scene.CreateObject("SaveLoadSystem");
         save.AddComponent<SaveLoadSystem>();
 
         var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.MaxLevels = 1;
+        levels.MaxLevels = levelCount;
         levels.LevelsRotationMode = LevelsRotationMode.Ring;
 
         var game = scene.CreateObject("GameC").AddComponent<GameC>();
