@@ -1,4 +1,5 @@
 using Underhub.Engine.Scene;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Economy;
 
@@ -15,7 +16,7 @@ public class @items
     public List<SceneObject> DeactivateItem = new();
 
     /// <summary>Authored event lists invoked in order when the stage is bought; absent entries are skipped.</summary>
-    public List<Action?> OnCallFunc = new();
+    public List<AuthoredEventList?> OnCallFunc = new();
 
     /// <summary>Buying this stage hides the zone itself.</summary>
     public bool CloseIt;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Underhub.Engine.Scene;
 using Underhub.Engine.Tweens;
 using Underhub.Game.Workers;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -11,11 +12,11 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class ActionItem : Component
 {
-    internal int MaxWorkers = 1;
+    [Authored] internal int MaxWorkers = 1;
     internal float TimeToBuild = 2;
 
     /// <summary>Stand points, one per worker slot.</summary>
-    internal List<Transform> StayPoses = new();
+    [Authored] internal List<Transform> StayPoses = new();
 
     /// <summary>Where a servant stands to service the spot.</summary>
     public Transform? ServanPoint;

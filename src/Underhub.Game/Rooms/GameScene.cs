@@ -6,6 +6,7 @@ using Underhub.Game.UI;
 using Underhub.Game.Input;
 using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Rooms;
 
@@ -25,7 +26,7 @@ public class GameScene : GameSceneBase
     public UIController? uIController;
 
     /// <summary>Template copied for every "+N" label.</summary>
-    internal GoldRewardPopUp? goldRewardPopUp;
+    [Authored] internal GoldRewardPopUp? goldRewardPopUp = null;
 
     /// <summary>The current hub: the entry <see cref="IdCurRoom"/> of <see cref="hubs"/>.</summary>
     public Hub? hub;

@@ -4,6 +4,7 @@ using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Workers;
 
@@ -22,14 +23,14 @@ public class Factory : RoomBase
     public const int BagProduct = 2;
 
     /// <summary>Template a new miner is copied from.</summary>
-    internal Miner? miner;
+    [Authored] internal Miner? miner = null;
 
-    internal Hub? hub;
-    internal List<Transform> SpawnPoints = new();
-    internal List<Transform> RunPoint = new();
+    [Authored] internal Hub? hub = null;
+    [Authored] internal List<Transform> SpawnPoints = new();
+    [Authored] internal List<Transform> RunPoint = new();
 
     /// <summary>The factory's visual stages; at most one is shown.</summary>
-    internal List<SceneObject> upgradeItems = new();
+    [Authored] internal List<SceneObject> upgradeItems = new();
 
     private WorkersManager? Roster => hub?.workersManager;
 

@@ -1,5 +1,6 @@
 using Underhub.Engine.Scene;
 using Underhub.Game.UI;
+using Underhub.Game.Levels;
 
 namespace Underhub.Game.Workers;
 
@@ -7,7 +8,7 @@ namespace Underhub.Game.Workers;
 public class WorkersManager : Component
 {
     public int MaxMiners = 20;
-    internal UITextProgress? uITextProgress;
+    [Authored] internal UITextProgress? uITextProgress = null;
 
     /// <summary>The hub's miners: those placed in the level first, then the ones the factory spawns.</summary>
     public List<Miner> Workers = new();

@@ -5,6 +5,7 @@ using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
 using Underhub.Game.Economy;
 using Underhub.Game.Input;
+using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
@@ -15,8 +16,14 @@ public sealed class BuyZoneTests : IDisposable
 {
     private readonly World world = World.CreateForTests();
     private readonly List<string> calls = new();
+    private readonly CallNotes notes;
 
-    public BuyZoneTests() => GameWorld.Attach(world);
+    public BuyZoneTests()
+    {
+        GameWorld.Attach(world);
+        notes = world.CreateObject("Notes").AddComponent<CallNotes>();
+        notes.Calls = calls;
+    }
 
     public void Dispose() => world.Shutdown();
 
@@ -29,6 +36,14 @@ public sealed class BuyZoneTests : IDisposable
         zone.PriceText = world.CreateObject("Price", o.Transform).AddComponent<Label>();
         foreach (var price in prices) zone.ItemsStruct.Add(new items { Price = price });
         return zone;
+    }
+
+    // A stage's events as a level file writes them: a call of a public method with its argument.
+    private AuthoredEventList Note(string text)
+    {
+        var list = new AuthoredEventList();
+        list.Add(new AuthoredEvent(notes, nameof(CallNotes.Note), text));
+        return list;
     }
 
     private SceneObject Prop(string name, bool active = true)
@@ -89,9 +104,9 @@ public sealed class BuyZoneTests : IDisposable
         stage.ActivateItem.Add(newDesk);
         stage.DeactivateItem.Add(oldCrate);
         stage.DeactivateItem.Add(alreadyGone);
-        stage.OnCallFunc.Add(() => calls.Add("first"));
+        stage.OnCallFunc.Add(Note("first"));
         stage.OnCallFunc.Add(null);
-        stage.OnCallFunc.Add(() => calls.Add("second"));
+        stage.OnCallFunc.Add(Note("second"));
 
         zone.BuyIt();
 
@@ -116,7 +131,7 @@ public sealed class BuyZoneTests : IDisposable
     public void Buying_the_last_stage_keeps_the_zone_with_its_last_price_and_a_further_purchase_opens_nothing()
     {
         var zone = Zone("Zone", 100, 300);
-        zone.ItemsStruct[1].OnCallFunc.Add(() => calls.Add("last"));
+        zone.ItemsStruct[1].OnCallFunc.Add(Note("last"));
 
         zone.BuyIt();
         zone.BuyIt();
@@ -266,4 +281,12 @@ public sealed class BuyZoneTests : IDisposable
         scene.uIController.roomShopUI = shop;
         return shop;
     }
+}
+
+/// <summary>Writes down the calls a stage's authored events make.</summary>
+public sealed class CallNotes : Component
+{
+    public List<string> Calls = new();
+
+    public void Note(string text) => Calls.Add(text);
 }
