@@ -2,6 +2,7 @@ using Underhub.Engine;
 using Underhub.Engine.Logging;
 using Underhub.Engine.Scene;
 using Underhub.Game.Levels;
+using Underhub.Game.Levels.Templates;
 using static Underhub.Game.Tests.Levels.LevelLoading;
 
 namespace Underhub.Game.Tests.Levels;
@@ -104,14 +105,15 @@ public sealed class LevelCatalogTests : IDisposable
     [Fact]
     public void Every_level_file_of_the_game_builds()
     {
-        var catalog = LevelCatalog.FromDefaultFolder(new TemplateLibrary());
+        var library = GameTemplates.CreateLibrary();
+        var catalog = LevelCatalog.FromDefaultFolder(library);
         Assert.NotNull(catalog.Folder);
         Assert.NotEmpty(catalog.Levels);
         Assert.Equal(catalog.Levels.Count, catalog.ContiguousCount);
         foreach (var level in catalog.Levels)
         {
             var world = World.CreateForTests();
-            world.Scenes.Register(level.SceneName, scene => LevelBuilder.Build(scene, LevelFile.Load(level.Path, level.FileName), new TemplateLibrary()));
+            world.Scenes.Register(level.SceneName, scene => LevelBuilder.Build(scene, LevelFile.Load(level.Path, level.FileName), library));
             var scene = world.Scenes.LoadNow(level.SceneName);
             Assert.NotNull(scene.RootObjects.Single(r => r.Name == LevelInfo.ObjectName).GetComponent<LevelInfo>());
             Assert.NotNull(scene.FindWithTag("GameScene"));

@@ -63,9 +63,10 @@ public static class MineSceneTemplates
         var factory = root.AddComponent<Factory>();
         factory.RoomType = RoomType.None;
 
-        var hall = TemplateParts.StandingBox(world, "Hall", root.Transform, new Vector3(4.5f, 2.6f, 3.2f), MinePalette.Building, Vector3.Zero);
-        var solid = hall.SceneObject.AddComponent<BoxCollider>();
-        solid.Size = Vector3.One;
+        var hallSize = new Vector3(4.5f, 2.6f, 3.2f);
+        var hall = TemplateParts.StandingBox(world, "Hall", root.Transform, hallSize, MinePalette.Building, Vector3.Zero);
+        // Solid for the walking grid (a level lists it among its walls) and for taps, which do nothing here.
+        hall.SceneObject.AddComponent<BoxCollider>().Size = hallSize;
         TemplateParts.Shape(world, "Roof", root.Transform, ShapeKind.Box, new Vector3(4.8f, 0.3f, 3.5f), MinePalette.Roof, new Vector3(0, 2.75f, 0));
         TemplateParts.StandingBox(world, "Chimney", root.Transform, new Vector3(0.5f, 1.4f, 0.5f), MinePalette.Roof, new Vector3(1.5f, 2.9f, 0.6f));
         TemplateParts.StandingBox(world, "Door", root.Transform, new Vector3(1.3f, 1.9f, 0.1f), MinePalette.Wheel, new Vector3(0, 0, -1.62f));
