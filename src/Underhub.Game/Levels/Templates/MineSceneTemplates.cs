@@ -63,17 +63,17 @@ public static class MineSceneTemplates
         var factory = root.AddComponent<Factory>();
         factory.RoomType = RoomType.None;
 
-        var hallSize = new Vector3(4.5f, 2.6f, 3.2f);
+        var hallSize = new Vector3(3.6f, 2.2f, 2.6f);
         var hall = TemplateParts.StandingBox(world, "Hall", root.Transform, hallSize, MinePalette.Building, Vector3.Zero);
         // Solid for the walking grid (a level lists it among its walls) and for taps, which do nothing here.
         hall.SceneObject.AddComponent<BoxCollider>().Size = hallSize;
-        TemplateParts.Shape(world, "Roof", root.Transform, ShapeKind.Box, new Vector3(4.8f, 0.3f, 3.5f), MinePalette.Roof, new Vector3(0, 2.75f, 0));
-        TemplateParts.StandingBox(world, "Chimney", root.Transform, new Vector3(0.5f, 1.4f, 0.5f), MinePalette.Roof, new Vector3(1.5f, 2.9f, 0.6f));
-        TemplateParts.StandingBox(world, "Door", root.Transform, new Vector3(1.3f, 1.9f, 0.1f), MinePalette.Wheel, new Vector3(0, 0, -1.62f));
+        TemplateParts.Shape(world, "Roof", root.Transform, ShapeKind.Box, new Vector3(3.9f, 0.25f, 2.9f), MinePalette.Roof, new Vector3(0, 2.3f, 0));
+        TemplateParts.StandingBox(world, "Chimney", root.Transform, new Vector3(0.45f, 1.2f, 0.45f), MinePalette.Roof, new Vector3(1.2f, 2.4f, 0.5f));
+        TemplateParts.StandingBox(world, "Door", root.Transform, new Vector3(1.2f, 1.7f, 0.1f), MinePalette.Wheel, new Vector3(0, 0, -1.32f));
 
         // New miners step out of the door and gather in front of it.
-        factory.SpawnPoints.Add(TemplateParts.Point(world, "Spawn", root.Transform, new Vector3(0, 0, -2.3f)));
-        var gather = TemplateParts.Point(world, "Gather", root.Transform, new Vector3(0, 0, -4f));
+        factory.SpawnPoints.Add(TemplateParts.Point(world, "Spawn", root.Transform, new Vector3(0, 0, -2f)));
+        var gather = TemplateParts.Point(world, "Gather", root.Transform, new Vector3(0, 0, -3.7f));
         for (var i = 0; i < 3; i++)
             factory.RunPoint.Add(TemplateParts.Point(world, "Point" + i, gather, new Vector3((i - 1) * 1.2f, 0, 0)));
 
@@ -83,12 +83,12 @@ public static class MineSceneTemplates
         {
             var stage = TemplateParts.Point(world, "Stage" + i, stages, Vector3.Zero);
             for (var lamp = 0; lamp <= i; lamp++)
-                TemplateParts.Shape(world, "Lamp" + lamp, stage, ShapeKind.Sphere, new Vector3(0.35f), MinePalette.Lamp, new Vector3((lamp - 1.5f) * 0.6f, 2.25f, -1.7f));
+                TemplateParts.Shape(world, "Lamp" + lamp, stage, ShapeKind.Sphere, new Vector3(0.35f), MinePalette.Lamp, new Vector3((lamp - 1.5f) * 0.6f, 1.9f, -1.4f));
             stage.SceneObject.SetActive(false);
             factory.upgradeItems.Add(stage.SceneObject);
         }
 
-        var counter = TemplateParts.Point(world, "Counter", root.Transform, new Vector3(0, 4.2f, 0));
+        var counter = TemplateParts.Point(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0));
         counter.SceneObject.AddComponent<Billboard>();
         var canvas = TemplateParts.WorldCanvas(world, "Canvas", counter, new Vector2(200, 70), 0.012f, Vector3.Zero);
         var plate = TemplateParts.FillImage(world, "Plate", canvas.Transform, MinePalette.BarBack);
