@@ -165,12 +165,17 @@ public static class ElevatorTemplates
         for (var i = 0; i < 3; i++)
             box.StayPoses.Add(TemplateParts.Point(world, "Stand" + i, root.Transform, new Vector3((i - 1) * 0.6f, 0, 1.1f)));
 
-        TemplateParts.StandingBox(world, "Bottom", root.Transform, new Vector3(1.3f, 0.1f, 1.1f), MinePalette.Crate, Vector3.Zero);
-        TemplateParts.StandingBox(world, "WallL", root.Transform, new Vector3(0.1f, 0.7f, 1.1f), MinePalette.Crate, new Vector3(-0.6f, 0, 0));
-        TemplateParts.StandingBox(world, "WallR", root.Transform, new Vector3(0.1f, 0.7f, 1.1f), MinePalette.Crate, new Vector3(0.6f, 0, 0));
-        TemplateParts.StandingBox(world, "WallF", root.Transform, new Vector3(1.3f, 0.7f, 0.1f), MinePalette.Crate, new Vector3(0, 0, 0.5f));
-        TemplateParts.StandingBox(world, "WallB", root.Transform, new Vector3(1.3f, 0.7f, 0.1f), MinePalette.Crate, new Vector3(0, 0, -0.5f));
-        TemplateParts.StandingBox(world, "Ore", root.Transform, new Vector3(1.0f, 0.35f, 0.8f), MinePalette.Ore, new Vector3(0, 0.1f, 0));
+        // The spot is marked on the ground; the crate itself comes with the purchase.
+        TemplateParts.StandingBox(world, "Spot", root.Transform, new Vector3(1.5f, 0.02f, 1.3f), MinePalette.Crate.WithAlpha(0.45f), Vector3.Zero);
+        var crate = TemplateParts.Point(world, "Crate", root.Transform, Vector3.Zero);
+        TemplateParts.StandingBox(world, "Bottom", crate, new Vector3(1.3f, 0.1f, 1.1f), MinePalette.Crate, Vector3.Zero);
+        TemplateParts.StandingBox(world, "WallL", crate, new Vector3(0.1f, 0.7f, 1.1f), MinePalette.Crate, new Vector3(-0.6f, 0, 0));
+        TemplateParts.StandingBox(world, "WallR", crate, new Vector3(0.1f, 0.7f, 1.1f), MinePalette.Crate, new Vector3(0.6f, 0, 0));
+        TemplateParts.StandingBox(world, "WallF", crate, new Vector3(1.3f, 0.7f, 0.1f), MinePalette.Crate, new Vector3(0, 0, 0.5f));
+        TemplateParts.StandingBox(world, "WallB", crate, new Vector3(1.3f, 0.7f, 0.1f), MinePalette.Crate, new Vector3(0, 0, -0.5f));
+        TemplateParts.StandingBox(world, "Ore", crate, new Vector3(1.0f, 0.35f, 0.8f), MinePalette.Ore, new Vector3(0, 0.1f, 0));
+        crate.SceneObject.SetActive(false);
+        box.completeBuild = crate.SceneObject;
         return root;
     }
 }
