@@ -33,8 +33,9 @@ internal sealed class TunnelGenerator : ILevelGenerator
         var rows = context.GetCount("rows");
         var columns = context.GetCount("columns");
         var spacing = context.Get("spacing", new Vector2(BlockTemplate.Spacing, BlockTemplate.Spacing));
-        if (spacing.X < BlockTemplate.Size || spacing.Y < BlockTemplate.Size)
-            throw context.Error(context.Arguments["spacing"], $"blocks are {BlockTemplate.Size} wide, so the spacing must be at least that on both axes, found [{Text(spacing.X)}, {Text(spacing.Y)}].");
+        // The probes start in the gaps between blocks, so there must be a gap.
+        if (spacing.X <= BlockTemplate.Size || spacing.Y <= BlockTemplate.Size)
+            throw context.Error(context.Arguments["spacing"], $"blocks are {Text(BlockTemplate.Size)} wide, so the spacing must be more than that on both axes, found [{Text(spacing.X)}, {Text(spacing.Y)}].");
         var blockTemplate = context.Arguments["blockTemplate"];
         var blockIdPattern = context.Get("blockId", tunnelId + "_{row}_{col}");
         var blockPart = context.GetObject("block");

@@ -49,11 +49,17 @@ public static class BlockTemplate
 
     public static void Register(TemplateLibrary library) => library.Register(Name, Build);
 
-    /// <summary>Where the forward probe starts for a grid of <paramref name="spacing"/>: just beyond the neighbour.</summary>
-    public static float FarProbeOffset(float spacing) => spacing + Size / 2f + (spacing - Size) / 2f;
+    /// <summary>
+    /// Where the forward probe starts for a grid of <paramref name="spacing"/>: in the gap just
+    /// beyond the neighbour, so its ray, looking back, meets the neighbour's far face and never
+    /// reaches this block.
+    /// </summary>
+    public static float FarProbeOffset(float spacing) => spacing + Size / 2f + ProbeClearance(spacing);
 
-    /// <summary>Where the side probes start: in the gap beside the block.</summary>
-    public static float NearProbeOffset(float spacing) => Size / 2f + (spacing - Size) / 2f;
+    /// <summary>Where the side probes start: in the gap just before the neighbour's near face.</summary>
+    public static float NearProbeOffset(float spacing) => spacing - Size / 2f - ProbeClearance(spacing);
+
+    private static float ProbeClearance(float spacing) => Math.Min(0.05f, (spacing - Size) / 2f);
 
     public static SceneObject Build(World world)
     {

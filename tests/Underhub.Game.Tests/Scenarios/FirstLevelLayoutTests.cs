@@ -1,0 +1,124 @@
+using System.Numerics;
+using Underhub.Engine.Navigation;
+using Underhub.Engine.Physics;
+using Underhub.Engine.Scene;
+using Underhub.Game.Levels;
+using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Tests.Scenarios;
+
+/// <summary>
+/// The first level's layout against the walking grid: a miner must be able to reach every place
+/// the rooms send it to, or its walk breaks and it is handed back to the tunnel over and over.
+/// </summary>
+public sealed class FirstLevelLayoutTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+
+    public void Dispose() => game.Dispose();
+
+    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+
+    private T Get<T>(string id) where T : class =>
+        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
+
+    private NavGrid Grid => game.World.Navigation.Grid ?? throw new InvalidOperationException("Level_1 baked no walking grid");
+
+    private List<Block> Blocks => Get<Tunnel>("tunnel").blocks;
+
+    private Vector3 MinerStart => Get<Miner>("miner1").Transform.Position;
+
+    private static IEnumerable<(string Side, bool Covered, List<BlockPoint> Points)> Sides(Block block) =>
+    [
+        ("forward", block.haveBlockForward, block.stayPointsForward),
+        ("left", block.haveBlockLeft, block.stayPointsLeft),
+        ("right", block.haveBlockRight, block.stayPointsRight),
+        ("back", block.haveBlockBack, block.stayPointsBack),
+    ];
+
+    private static void Dig(Block block, bool dug)
+    {
+        block.GetComponent<BoxCollider>()!.Enabled = !dug;
+        block.GetComponent<NavObstacle>()!.Enabled = !dug;
+    }
+
+    [Fact]
+    public void The_level_bakes_a_grid_on_which_the_miners_stand_and_the_tunnel_face_is_open()
+    {
+        Assert.True(Grid.IsWalkable(MinerStart));
+        var open = Blocks.Where(b => b.isAvalibe).ToList();
+        // Only the face toward the miners is open at the start, and only on that side.
+        Assert.Equal(Blocks.Where(b => b.Transform.LocalPosition.Z == 0), open);
+        Assert.All(open, b => Assert.False(b.haveBlockBack));
+        Assert.All(open, b => Assert.True(b.haveBlockForward && b.haveBlockLeft && b.haveBlockRight));
+    }
+
+    [Fact]
+    public void Every_stand_point_of_an_open_side_is_walkable_even_with_all_the_blocks_around_its_cell_intact()
+    {
+        var world = game.World;
+        foreach (var block in Blocks)
+        {
+            // Open each side in turn by digging out only the neighbour in front of it.
+            foreach (var (side, _, points) in Sides(block))
+            {
+                var outward = points[0].Transform.Parent!.Position - block.Transform.Position;
+                var cell = block.Transform.Position + Vector3.Normalize(outward with { Y = 0 }) * 1.5f;
+                var neighbour = Blocks.FirstOrDefault(b => Vector3.Distance(b.Transform.Position, cell) < 0.01f);
+                if (neighbour != null) Dig(neighbour, dug: true);
+                world.Navigation.SyncObstacles();
+                block.CheckAvalible();
+                var covered = Sides(block).Single(s => s.Side == side).Covered;
+                if (!covered)
+                    foreach (var point in points)
+                        Assert.True(Grid.IsWalkable(point.Transform.Position), $"{block.SceneObject.Name}: a {side} stand point at {point.Transform.Position} is not walkable");
+                if (neighbour != null) Dig(neighbour, dug: false);
+            }
+        }
+    }
+
+    [Fact]
+    public void With_the_tunnel_dug_out_every_stand_point_that_faces_no_rock_is_reached_from_where_the_miners_start()
+    {
+        foreach (var block in Blocks) Dig(block, dug: true);
+        game.World.Navigation.SyncObstacles();
+        foreach (var block in Blocks)
+        {
+            Dig(block, dug: false);
+            game.World.Navigation.SyncObstacles();
+            block.CheckAvalible();
+            Assert.True(block.isAvalibe, $"{block.SceneObject.Name} is covered on all sides with every other block gone");
+            foreach (var (side, covered, points) in Sides(block))
+            {
+                if (covered) continue;
+                foreach (var point in points)
+                    Assert.True(Grid.AreConnected(MinerStart, point.Transform.Position), $"{block.SceneObject.Name}: a {side} stand point at {point.Transform.Position} cannot be reached");
+            }
+            Dig(block, dug: true);
+        }
+    }
+
+    [Fact]
+    public void The_cart_the_boxes_the_chairs_and_the_waiting_lines_can_all_be_reached()
+    {
+        var places = new List<(string What, Transform Where)>();
+        void Add(string what, IEnumerable<Transform> where) => places.AddRange(where.Select(t => (what, t)));
+        Add("cart", Get<Cart>("cart").StayPoses);
+        foreach (var box in Get<Elevator>("elevator").boxes) Add(box.SceneObject.Name, box.StayPoses);
+        foreach (var id in new[] { "wait1", "wait2" })
+        {
+            var zone = Get<WaitingZone>(id);
+            Add(id + " chair", zone.chairs.SelectMany(c => c.StayPoses));
+            Add(id + " line", zone.TurnPoints);
+        }
+        Add("tunnel line", Get<Tunnel>("tunnel").TurnPoints);
+        var factory = Get<Factory>("factory");
+        Add("factory door", factory.SpawnPoints);
+        Add("factory gathering", factory.RunPoint);
+
+        foreach (var (what, where) in places)
+            Assert.True(Grid.AreConnected(MinerStart, where.Position), $"the {what} place at {where.Position} cannot be reached");
+    }
+}
