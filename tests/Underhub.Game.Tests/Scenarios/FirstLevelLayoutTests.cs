@@ -2,6 +2,7 @@ using System.Numerics;
 using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
+using Underhub.Engine.UI;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Shell;
@@ -120,5 +121,31 @@ public sealed class FirstLevelLayoutTests : IDisposable
 
         foreach (var (what, where) in places)
             Assert.True(Grid.AreConnected(MinerStart, where.Position), $"the {what} place at {where.Position} cannot be reached");
+    }
+
+    [Fact]
+    public void Labels_bars_and_icons_over_the_mine_read_the_right_way_round_from_the_camera()
+    {
+        var miner = Get<Miner>("miner1");
+        miner.uIStats!.SetProgress(0.4f, 1f);
+        miner.desireModel!.desireDatas[0].DesireModel!.SetActive(true);
+        // The miner turns away from the camera on its way; what it carries over its head must not.
+        miner.Transform.Rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        game.Frames(30);
+
+        var camera = game.World.MainCamera!;
+        var canvases = game.World.FindAll<Canvas>().Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.IsActiveAndEnabled).ToList();
+        Assert.Contains(canvases, c => c.Transform.Parent == miner.uIStats.ParentProgress);
+        Assert.Contains(canvases, c => c.SceneObject == miner.desireModel.desireDatas[0].DesireModel);
+        foreach (var canvas in canvases)
+        {
+            var corners = canvas.RectTransform.GetWorldCorners();
+            var bottomLeft = camera.WorldToScreenPoint(corners.BottomLeft);
+            var bottomRight = camera.WorldToScreenPoint(corners.BottomRight);
+            var topLeft = camera.WorldToScreenPoint(corners.TopLeft);
+            var name = canvas.Transform.Parent?.SceneObject.Name + "/" + canvas.SceneObject.Name;
+            Assert.True(bottomRight.X > bottomLeft.X, $"{name} is drawn mirrored");
+            Assert.True(topLeft.Y > bottomLeft.Y, $"{name} is drawn upside down");
+        }
     }
 }

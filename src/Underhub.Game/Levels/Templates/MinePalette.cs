@@ -38,7 +38,7 @@ public static class MinePalette
     public static readonly Rgba RugPlanned = new(0.16f, 0.45f, 0.5f, 0.35f);
     public static readonly Rgba ChairSeat = new(0.9f, 0.55f, 0.2f);
     public static readonly Rgba Building = new(0.45f, 0.5f, 0.56f);
-    public static readonly Rgba Roof = new(0.85f, 0.35f, 0.15f);
+    public static readonly Rgba Roof = new(0.62f, 0.3f, 0.2f);
     public static readonly Rgba Desk = new(0.5f, 0.32f, 0.18f);
 
     public static readonly Rgba BuyPad = new(0.2f, 0.65f, 1f);
