@@ -79,6 +79,7 @@ public sealed class AuthoredEvent
 
     private static MethodInfo? FindMethod(Type type, string name, object?[] arguments)
     {
+        var fitting = new List<MethodInfo>();
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
             if (m.Name != name || !IsCallable(m)) continue;
@@ -90,9 +91,24 @@ public sealed class AuthoredEvent
                 var p = parameters[i].ParameterType;
                 fits = arguments[i] == null ? !p.IsValueType || Nullable.GetUnderlyingType(p) != null : p.IsInstanceOfType(arguments[i]);
             }
-            if (fits) return m;
+            if (fits) fitting.Add(m);
         }
-        return null;
+        return MostDerived(fitting) ?? fitting.FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Of methods with the same parameters, the one a component of its own type hides the others
+    /// with (<c>new</c> in a derived room): what a call on that component means. None when the
+    /// methods differ in their parameters or none hides all the others.
+    /// </summary>
+    internal static MethodInfo? MostDerived(IEnumerable<MethodInfo> methods)
+    {
+        var list = methods.ToList();
+        if (list.Count < 2) return null;
+        var signature = list[0].GetParameters().Select(p => p.ParameterType).ToList();
+        if (list.Any(m => !m.GetParameters().Select(p => p.ParameterType).SequenceEqual(signature))) return null;
+        var candidate = list.FirstOrDefault(m => list.All(other => other == m || other.DeclaringType!.IsAssignableFrom(m.DeclaringType)));
+        return candidate;
     }
 
     private static string Describe(object?[] arguments) =>

@@ -114,6 +114,7 @@ internal sealed class EventCallReader
             }
         }
         if (bound.Count == 1) return bound[0];
+        if (AuthoredEvent.MostDerived(bound.Select(b => b.Item1)) is { } hiding) return bound.First(b => b.Item1 == hiding);
         if (bound.Count > 1)
             throw Source.Fail(methodSpot, $"{type.Name} has several methods '{methodName}' that take these arguments; the call cannot choose between them.");
         if (fitting.Count == 1) throw firstFault!;

@@ -53,4 +53,24 @@ public class AuthoredEventTests
         Assert.Throws<ArgumentException>(() => new AuthoredEvent(target, nameof(FixtureSwitch.PressTimes), "two"));
         Assert.Throws<ArgumentException>(() => new AuthoredEvent(target, "Nope"));
     }
+
+    [Fact]
+    public void A_call_to_a_method_a_derived_component_hides_goes_to_the_hiding_one_from_files_and_code()
+    {
+        var (world, info) = Load("""
+            { 'objects': [
+              { 'id': 'box', 'components': { 'FixtureCrate': { 'fields': { 'OnOpened': [ { 'target': '@vault', 'call': 'Open' } ] } } } },
+              { 'id': 'vault', 'components': { 'FixtureVaultDoor': {} } },
+            ] }
+            """);
+        var vault = info.Get<FixtureVaultDoor>("vault");
+        info.Get<FixtureCrate>("box").OpenIt();
+        Assert.Equal("vault", vault.Opened);
+
+        vault.Opened = "";
+        var list = new AuthoredEventList();
+        list.Add(new AuthoredEvent(vault, nameof(FixtureVaultDoor.Open)));
+        list.Invoke();
+        Assert.Equal("vault", vault.Opened);
+    }
 }

@@ -1,3 +1,4 @@
+using Underhub.Game.Economy;
 using Underhub.Game.Levels.Generators;
 
 namespace Underhub.Game.Levels.Templates;
@@ -18,6 +19,7 @@ public static class GameTemplates
         CameraRigTemplate.Register(library);
         WaitingZoneTemplate.Register(library);
         SceneryTemplates.Register(library);
+        RoomShopBuilder.Register(library);
         library.Generators.Register(TunnelGenerator.Kind, new TunnelGenerator());
         return library;
     }

@@ -14,8 +14,8 @@ using Underhub.Game.Workers;
 namespace Underhub.Game.Levels.Templates;
 
 /// <summary>
-/// The frame of a level: "MineScene" (the object the game controller finds by its tag, with the
-/// holder of the room shop), "Hub" (a mine site with its roster and its first buy zones),
+/// The frame of a level: "MineScene" (the object the game controller finds by its tag; its room
+/// shop is the "RoomShop" template, placed beside it), "Hub" (a mine site with its roster and its first buy zones),
 /// "Factory" (the hall new miners come out of, with the roster counter over it) and "Director"
 /// (the director's desk). A level keeps hubs, units and the camera outside the mine scene's
 /// object: the scene switches its own object off while it starts.
@@ -42,9 +42,7 @@ public static class MineSceneTemplates
     {
         var root = world.CreateObject(MineSceneName);
         root.Tag = GameC.GameSceneTag;
-        var scene = root.AddComponent<GameScene>();
-        var ui = world.CreateObject("UIController", root.Transform).AddComponent<UIController>();
-        scene.uIController = ui;
+        root.AddComponent<GameScene>();
         return root;
     }
 

@@ -1,0 +1,100 @@
+using Underhub.Game.Economy;
+using Underhub.Game.Levels;
+using Underhub.Game.Rooms;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.UI;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Tests.Scenarios;
+
+/// <summary>The first level's buy zones, tapped with coins in hand: each opens its room's shop and its rows do what they say.</summary>
+public sealed class FirstLevelShopTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+
+    public void Dispose() => game.Dispose();
+
+    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+
+    private T Get<T>(string id) where T : class =>
+        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
+
+    private RoomShopUI Shop => Get<UIController>("shop").roomShopUI!;
+
+    private GameData Saved => SLS.Data.Game;
+
+    /// <summary>Taps the zone and buys the row with this name; the panel closes again.</summary>
+    private void Buy(string zone, string product)
+    {
+        Get<PlaceHolder>(zone).PressIt();
+        game.Frames(30);
+        Assert.True(Shop.IsOpen);
+        var row = Shop.Rows.Single(r => r.ProductName!.Text == product);
+        Assert.True(row.ButtonBuy!.Interactable, $"\"{product}\" cannot be bought with {Saved.Coins.Value} coins");
+        row.ButtonBuy.Click();
+        Shop.Hide();
+        game.Frames(30);
+    }
+
+    [Fact]
+    public void The_factory_is_bought_then_sells_miners_who_join_the_roster()
+    {
+        Saved.Coins.Value = 1000;
+        var factory = Get<Factory>("factory");
+        var roster = Get<Hub>("hub").workersManager!;
+        Assert.Equal(4, roster.Workers.Count);
+
+        Buy("factoryZone", "Factory");
+        Assert.Equal(0, Saved.RoomData[factory.RoomID]);
+        Assert.Equal(960, Saved.Coins.Value);
+
+        Buy("factoryZone", "New miner");
+        game.Seconds(3);
+        Assert.Equal(5, roster.Workers.Count);
+        Assert.Equal(1, Saved.RoomData[factory.RoomID]);
+        var fresh = roster.Workers[^1];
+        Assert.Equal(Get<Miner>("miner1").MaxBag, fresh.MaxBag);
+        Assert.True(fresh.Interactable);
+        var counter = Level.Find("factory")!.Transform.Find("Counter")!.SceneObject.GetComponent<UITextProgress>()!;
+        Assert.Equal("5/20", counter.text!.Text);
+    }
+
+    [Fact]
+    public void The_second_waiting_zone_is_built_from_its_pad_and_stays_built_when_the_level_loads_again()
+    {
+        Saved.Coins.Value = 200;
+        var zone = Get<WaitingZone>("wait2");
+        Assert.False(zone.IsBuy);
+
+        Buy("wait2Zone", "Waiting zone");
+        game.Seconds(1);
+        Assert.True(zone.IsBuy);
+        Assert.Equal(0, Saved.RoomData[zone.RoomID]);
+        Assert.False(Get<PlaceHolder>("wait2Zone").SceneObject.ActiveSelf);
+
+        GameC.Instance!.Restart();
+        game.Seconds(2);
+        Assert.True(Get<WaitingZone>("wait2").IsBuy);
+        Assert.True(Level.Find("wait2")!.Transform.Find("Built")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_zone_deep_in_the_tunnel_opens_when_its_block_breaks_and_sells_cart_upgrades()
+    {
+        var cell = Get<Block>("block_3_8");
+        var zone = Get<PlaceHolder>("toolsZone");
+        Assert.False(zone.SceneObject.ActiveSelf);
+        while (!cell.isDestroy) cell.Kick(cell.MaxHP);
+        game.Seconds(1);
+        Assert.True(zone.SceneObject.ActiveSelf);
+
+        Saved.Coins.Value = 1000;
+        var model = Get<Cart>("cart").cartModel!;
+        var speed = model.speed;
+        Buy("toolsZone", "Cart workshop");
+        Buy("toolsZone", "Faster cart");
+        Assert.Equal(speed + 0.3f, model.speed, 4);
+        Assert.True(zone.SceneObject.ActiveSelf);
+    }
+}
