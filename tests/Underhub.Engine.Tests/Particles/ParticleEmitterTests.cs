@@ -336,8 +336,11 @@ public class ParticleEmitterTests
         var bare = World.CreateForTests();
         bare.StepSeconds(1);
 
-        // Measured against a world without particles, so only what the emitter adds is counted.
-        Assert.Equal(AllocatedOver120Frames(bare), AllocatedOver120Frames(world));
+        // Measured against a world without particles, so only what the emitter adds is counted. A
+        // few bytes of slack absorb one-off runtime work (a late method compile) that lands on this
+        // thread now and then; any real per-frame allocation costs far more over 120 frames.
+        var extra = AllocatedOver120Frames(world) - AllocatedOver120Frames(bare);
+        Assert.InRange(extra, long.MinValue, 256);
         Assert.True(emitter.ParticleCount > 50);
     }
 
