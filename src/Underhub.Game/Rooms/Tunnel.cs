@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhub.Engine.Physics;
 using Underhub.Game.Services;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
@@ -44,6 +45,32 @@ public class Tunnel : RoomBase
             block.InitData();
         }
         CheckAvalibeBlocks();
+        LayTapFloor();
+    }
+
+    /// <summary>Thickness of the floor that catches taps between blocks.</summary>
+    public const float TapFloorHeight = 0.1f;
+
+    /// <summary>
+    /// Blocks stand with narrow gaps between them, and a dug-out cell is empty: a thin collider
+    /// under the whole dig lets a tap there still reach the tunnel (blocks above it are hit first).
+    /// A tunnel that already has a collider of its own keeps it.
+    /// </summary>
+    private void LayTapFloor()
+    {
+        if (blocks.Count == 0 || GetComponent<Collider>() != null) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var block in blocks)
+        {
+            var local = Transform.InverseTransformPoint(block.Transform.Position);
+            var half = (block.GetComponent<BoxCollider>()?.Size ?? Vector3.One) * 0.5f;
+            min = Vector3.Min(min, local - half);
+            max = Vector3.Max(max, local + half);
+        }
+        var floor = SceneObject.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(max.X - min.X, TapFloorHeight, max.Z - min.Z);
+        floor.Center = new Vector3((min.X + max.X) * 0.5f, TapFloorHeight * 0.5f, (min.Z + max.Z) * 0.5f);
     }
 
     public override void AddWorkerInRoom(Worker worker)
