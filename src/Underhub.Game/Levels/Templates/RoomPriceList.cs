@@ -1,0 +1,29 @@
+namespace Underhub.Game.Levels.Templates;
+
+/// <summary>
+/// What one service room costs and pays: its build, one price per extra spot, the steps of each
+/// shop item, and its pay table (the coins of one served miner at each level).
+/// </summary>
+internal sealed record RoomPriceList(
+    int Build,
+    int[] ExtraSpots,
+    int[] ServantSpeed,
+    int[] ServantWorkTime,
+    int[] Income,
+    int[] Pay)
+{
+    /// <summary>
+    /// The cheapest item step, shown on the buy zone once every extra spot is bought: the zone
+    /// then stands for what the shop still offers.
+    /// </summary>
+    public int CheapestItem
+    {
+        get
+        {
+            var cheapest = int.MaxValue;
+            foreach (var steps in new[] { ServantSpeed, ServantWorkTime, Income })
+                if (steps.Length > 0) cheapest = Math.Min(cheapest, steps[0]);
+            return cheapest == int.MaxValue ? Build : cheapest;
+        }
+    }
+}
