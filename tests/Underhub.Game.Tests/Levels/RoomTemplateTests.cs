@@ -124,6 +124,118 @@ public sealed class RoomTemplateTests
         Assert.Equal(before + PricesOf(template).Pay[0], rig.Game.Coins.Value);
     }
 
+    [Theory, MemberData(nameof(ServantRooms))]
+    public void A_second_miner_waits_at_the_front_turn_point_until_the_servant_has_tidied_the_only_spot(string template)
+    {
+        using var rig = new RoomTemplateRig(template);
+        rig.StartHub(savedLevel: 0);
+        var room = rig.Room;
+        var parts = PartsOf(room);
+        var spot = parts.Spots[0];
+        var first = rig.MinerInNeed(new Vector3(-1f, 0f, -9f));
+        var second = rig.MinerInNeed(new Vector3(1f, 0f, -9f));
+        room.AddWorkerInRoom(first);
+        room.AddWorkerInRoom(second);
+        Assert.Equal(1, second.NumOfTurn);
+        Assert.Same(room.TurnPoints[0], second.MoveTarget);
+
+        rig.Until(() => rig.Tunnel.TakenIn.Contains(first), 15, "the first miner was never served");
+        Assert.True(spot.InUsed);
+        Assert.Same(room.TurnPoints[0], second.MoveTarget);
+        rig.Until(() => !spot.InUsed, 10, "the servant never tidied the spot");
+        // Called in by the tidied spot, in the same frame.
+        Assert.Same(spot, second.CurActionItem);
+        Assert.Equal(-1, second.NumOfTurn);
+        rig.Until(() => rig.Tunnel.TakenIn.Contains(second), 15, "the second miner was never served");
+    }
+
+    [Theory, MemberData(nameof(Rooms))]
+    public void The_spot_row_builds_the_next_spot_and_the_items_apply_to_the_servant_and_the_income(string template)
+    {
+        using var rig = new RoomTemplateRig(template);
+        var prices = PricesOf(template);
+        rig.StartHub(savedLevel: 0);
+        var room = rig.Room;
+        var parts = PartsOf(room);
+        rig.Game.Coins.Value = 100000;
+
+        rig.Buy(parts.SpotRow);
+        var next = parts.Spots[1];
+        Assert.True(next.SceneObject.ActiveSelf);
+        Assert.False(next.IsBuy);
+        Assert.All(next.proccesBuild!.buildObj, prop => Assert.True(prop.ActiveSelf));
+        Assert.Equal((1, 1), (rig.Game.RoomData[0], room.UpgradeLvl));
+        Assert.Equal(SplitGold.Split(prices.ExtraSpots[1]), rig.Zone.PriceText!.Text);
+        rig.Until(() => next.IsBuy, RoomEconomy.SpotBuildSeconds + 1, "the new spot never opened");
+        Assert.False(parts.Spots[2].SceneObject.ActiveSelf);
+
+        var items = room.shopData!.shopElements.Skip(2).Select(p => p.ProductName).ToList();
+        var (speed, workTime) = (parts.Servant?.MoveSpeed, parts.Servant?.WorkSpeed);
+        foreach (var item in items) rig.Buy(item);
+
+        if (parts.Servant != null)
+        {
+            Assert.Equal(speed!.Value + 0.3f, parts.Servant.MoveSpeed, 3);
+            Assert.Equal(workTime!.Value - 0.3f, parts.Servant.WorkSpeed, 3);
+            Assert.Equal(1, room.BuyItemsCount);
+        }
+        else
+        {
+            Assert.Equal(items.Count, room.BuyItemsCount);
+        }
+        Assert.All(Enumerable.Range(0, items.Count), k => Assert.Equal(1, rig.Game.ItemData[0].Item[k]));
+    }
+
+    [Theory, MemberData(nameof(Rooms))]
+    public void A_room_restored_with_every_spot_keeps_its_zone_to_reach_the_shops_items(string template)
+    {
+        using var rig = new RoomTemplateRig(template);
+        var prices = PricesOf(template);
+        rig.StartHub(savedLevel: prices.ExtraSpots.Length);
+        rig.Seconds(0.5);
+        var parts = PartsOf(rig.Room);
+        Assert.All(parts.Spots, s => Assert.True(s.IsBuy && s.SceneObject.ActiveSelf));
+        Assert.True(rig.Zone.SceneObject.ActiveSelf);
+        Assert.Equal(SplitGold.Split(prices.CheapestItem), rig.Zone.PriceText!.Text);
+        Assert.Equal(prices.ExtraSpots.Length, rig.Room.UpgradeLvl);
+        // The room's top level still has a pay entry for each collected coin.
+        Assert.Equal(prices.Pay[prices.ExtraSpots.Length], rig.Room.GetOnePay());
+    }
+
+    [Theory, MemberData(nameof(Rooms))]
+    public void The_zone_offers_the_shops_next_step_and_the_tables_cover_every_level(string template)
+    {
+        using var rig = new RoomTemplateRig(template);
+        var room = rig.Room;
+        var products = room.shopData!.shopElements;
+        var stages = rig.Zone.ItemsStruct.Select(s => s.Price).ToList();
+        var spotSteps = products[1].PriceData.Select(p => p.Price);
+        var itemSteps = products.Skip(2).SelectMany(p => p.PriceData).Select(p => p.Price);
+
+        Assert.Equal([products[0].PriceData.Single().Price, .. spotSteps, itemSteps.Min()], stages);
+        Assert.True(rig.Zone.ItemsStruct[0].CloseIt);
+        Assert.Equal(1 + products[1].PriceData.Count, PartsOf(room).Spots.Count);
+        var deepest = Math.Max(products[1].PriceData.Count, products.Skip(2).Max(p => p.PriceData.Count));
+        Assert.True(room.payStructs.Count > deepest, $"{room.payStructs.Count} pay entries for {deepest} levels");
+        Assert.All(products, p => Assert.True(p.Event!.Count > 0 && p.PriceData.All(step => step.Price > 0)));
+    }
+
+    [Fact]
+    public void A_miner_sent_to_the_waiting_zone_sits_on_the_later_template_chair_facing_the_camera()
+    {
+        using var rig = new RoomTemplateRig("BedRoom");
+        rig.StartHub();
+        var miner = rig.MinerInNeed(new Vector3(12f, 0f, -14f));
+        rig.WaitingZone.AddWorkerInRoom(miner);
+        var chair = rig.Info.Get<Chair>("chair2");
+        Assert.Same(chair, miner.CurActionItem);
+
+        rig.Until(() => miner.stateMachine!.CurrentState is SitMinerState, 10, "the miner never sat down");
+        rig.Seconds(0.5);
+        Assert.True(miner.Interactable);
+        Assert.True(Vector3.Dot(miner.Transform.Forward, -Vector3.UnitZ) > 0.99f, $"the seated miner faces {miner.Transform.Forward}");
+    }
+
     /// <summary>What a spot does for the miner who has just reached it: a cabin's door is swinging, a barbell has left its rack.</summary>
     private static void SpotReadiedForUse(ActionItem spot)
     {

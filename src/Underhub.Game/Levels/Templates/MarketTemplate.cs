@@ -46,7 +46,7 @@ internal static class MarketTemplate
 
         for (var i = 0; i < Tills; i++)
             room.Sellers.Add(BuildTill(world, shell.Spots, "Till" + (i + 1), new Vector3((i - 1) * TillSpacing, 0f, CounterZ), bought: i == 0));
-        shell.Shop.shopElements = RoomShopProducts.ForMarket(room, shell.Zone, prices, Words, RoomEconomy.MarketSnacks);
+        shell.Shop.shopElements = RoomShopProducts.ForMarket(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 

@@ -56,17 +56,17 @@ internal static class RoomEconomy
         Income: [300, 600, 1200],
         Pay: [55, 75, 100, 130]);
 
-    /// <summary>The market has no servant: both of its items raise its income.</summary>
+    /// <summary>The market has no servant: both of its items (cola and the cheaper, shorter snacks) raise its income.</summary>
     public static readonly RoomPriceList Market = new(
         Build: 850,
         ExtraSpots: [700, 1100],
         ServantSpeed: [],
         ServantWorkTime: [],
         Income: [350, 700, 1400],
-        Pay: [70, 95, 125, 160]);
-
-    /// <summary>The market's second income item, cheaper and shorter than the first.</summary>
-    public static readonly int[] MarketSnacks = [250, 500];
+        Pay: [70, 95, 125, 160])
+    {
+        Snacks = [250, 500],
+    };
 
     /// <summary>Seconds a room takes to build, and a spot added by an upgrade.</summary>
     public const float RoomBuildSeconds = 5f;

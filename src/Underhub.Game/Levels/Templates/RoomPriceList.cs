@@ -12,6 +12,9 @@ internal sealed record RoomPriceList(
     int[] Income,
     int[] Pay)
 {
+    /// <summary>A second income item (the market's snacks); none for most rooms.</summary>
+    public int[] Snacks { get; init; } = [];
+
     /// <summary>
     /// The cheapest item step, shown on the buy zone once every extra spot is bought: the zone
     /// then stands for what the shop still offers.
@@ -21,7 +24,7 @@ internal sealed record RoomPriceList(
         get
         {
             var cheapest = int.MaxValue;
-            foreach (var steps in new[] { ServantSpeed, ServantWorkTime, Income })
+            foreach (var steps in new[] { ServantSpeed, ServantWorkTime, Income, Snacks })
                 if (steps.Length > 0) cheapest = Math.Min(cheapest, steps[0]);
             return cheapest == int.MaxValue ? Build : cheapest;
         }

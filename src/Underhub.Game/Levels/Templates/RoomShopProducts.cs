@@ -23,12 +23,12 @@ internal static class RoomShopProducts
     ];
 
     /// <summary>Build, one more spot and two income items: the market has no servant.</summary>
-    public static List<ShopElements> ForMarket(RoomBase room, PlaceHolder zone, RoomPriceList prices, Words words, int[] snacks) =>
+    public static List<ShopElements> ForMarket(RoomBase room, PlaceHolder zone, RoomPriceList prices, Words words) =>
     [
         BuildRow(room, zone, prices, words),
         SpotRow(room, prices, words),
         Item("Fizzy cola", "Every visitor pays more for a colder drink", prices.Income, "drink", room, 0),
-        Item("Snacks", "Crisps on the counter: every visitor pays more", snacks, "coin", room, 1),
+        Item("Snacks", "Crisps on the counter: every visitor pays more", prices.Snacks, "coin", room, 1),
     ];
 
     // The zone's stage moves on with the build, so once the room opens its zone shows the next step.
