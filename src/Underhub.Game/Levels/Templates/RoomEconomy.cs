@@ -6,26 +6,27 @@ namespace Underhub.Game.Levels.Templates;
 /// </summary>
 /// <remarks>
 /// Where the coins come from, as the mine works today:
-/// - a digging miner strikes once a second and every strike puts one ore in its bag; the bag
-///   holds 50 (MaxBag), so a bag takes 50 s of digging, plus a second or two of walking between
-///   blocks (a block of 100 HP takes 20 strikes of Power 5);
-/// - the miner then walks to the elevator, hands the bag over in 0.5 s and walks back: about
-///   10 to 15 s on a level the size of the first one;
+/// - a digging miner strikes once a second and every strike puts one ore in its bag; the first
+///   level's miners carry 20 (MaxBag; 50 unless a level says otherwise), so a bag takes 20 s of
+///   digging, one block of 100 HP at Power 5;
+/// - the miner walks to the elevator's box or cart, hands the bag over in 0.5 s and walks back:
+///   about 8 s on the first level;
 /// - the cart turns each ore into XGold = 2 coins when it unloads.
-/// So one miner brings about 50 ore every 65 s: 46 ore, or about 90 coins, a minute. The first
-/// level starts with two miners: about 180 coins a minute, or 540 in three minutes.
+/// So one miner brings about 20 ore every 28 s: 40 ore, or 80 coins, a minute (a 50-ore bag
+/// gives the same rate, in longer trips). The first level starts with four miners: about 320
+/// coins a minute, measured at 300 to 340 once the cart runs, or 960 in three minutes.
 ///
-/// Budget: the bedroom (250) is paid after about 1.5 minutes of digging, leaving a newcomer
-/// half of the three minutes to find the shop. The four builds together cost
-/// 250 + 450 + 650 + 850 = 2200, which two miners dig in about 12 minutes; the rooms' own pay
-/// (below) and the gold nuggets of dug blocks cover the time miners spend being served, so
-/// every room stands within about fifteen minutes even with an upgrade or two bought on the way.
+/// Budget: the bedroom (300) is paid after a minute of digging, leaving a newcomer two of the
+/// three minutes to find the miners, the tunnel and the shop. The four builds cost
+/// 300 + 600 + 900 + 1200 = 3000, about ten minutes of digging; the rest of the fifteen covers
+/// the time miners spend in rooms and in the chairs, and an upgrade or a new miner bought on
+/// the way. The rooms' pay (below) earns some of that back.
 ///
-/// Needs: a miner's need meter loses 25 per delivery, so its first need comes after four bags
-/// (about 4.5 minutes) and each next one two bags after it was met (about 2 minutes). A served
-/// miner throws one coin on the room's pile, worth the pay table's entry for the room's level:
-/// 30 to 70 coins at first, a good minute of a miner's digging after the walk and the five
-/// seconds of its visit, so sending miners to rooms pays better than leaving them in the chairs.
+/// Needs: a miner's need meter loses 25 per delivery, so once a room stands its first need comes
+/// after four bags (about two minutes) and each next one two bags after it was met (about one).
+/// A served miner throws one coin on the room's pile, worth the pay table's entry for the room's
+/// level: 30 to 70 coins at first, more than the 20 or so its walk and five-second visit cost in
+/// digging, so sending miners to rooms pays better than leaving them in the chairs.
 ///
 /// Upgrades and items cost about as much as the next room, so spending on them is a choice
 /// rather than the way to the next room; each item step doubles.
@@ -33,39 +34,39 @@ namespace Underhub.Game.Levels.Templates;
 internal static class RoomEconomy
 {
     public static readonly RoomPriceList BedRoom = new(
-        Build: 250,
-        ExtraSpots: [300, 550],
-        ServantSpeed: [120, 240, 480],
-        ServantWorkTime: [120, 240, 480],
-        Income: [180, 360, 720],
+        Build: 300,
+        ExtraSpots: [350, 650],
+        ServantSpeed: [150, 300, 600],
+        ServantWorkTime: [150, 300, 600],
+        Income: [200, 400, 800],
         Pay: [30, 40, 55, 75]);
 
     public static readonly RoomPriceList Toilet = new(
-        Build: 450,
-        ExtraSpots: [400, 700],
-        ServantSpeed: [160, 320, 640],
-        ServantWorkTime: [160, 320, 640],
-        Income: [240, 480, 960],
-        Pay: [40, 55, 75, 100]);
-
-    public static readonly RoomPriceList Gym = new(
-        Build: 650,
-        ExtraSpots: [550, 900],
+        Build: 600,
+        ExtraSpots: [500, 850],
         ServantSpeed: [200, 400, 800],
         ServantWorkTime: [200, 400, 800],
         Income: [300, 600, 1200],
+        Pay: [40, 55, 75, 100]);
+
+    public static readonly RoomPriceList Gym = new(
+        Build: 900,
+        ExtraSpots: [700, 1100],
+        ServantSpeed: [250, 500, 1000],
+        ServantWorkTime: [250, 500, 1000],
+        Income: [400, 800, 1600],
         Pay: [55, 75, 100, 130]);
 
     /// <summary>The market has no servant: both of its items (cola and the cheaper, shorter snacks) raise its income.</summary>
     public static readonly RoomPriceList Market = new(
-        Build: 850,
-        ExtraSpots: [700, 1100],
+        Build: 1200,
+        ExtraSpots: [900, 1400],
         ServantSpeed: [],
         ServantWorkTime: [],
-        Income: [350, 700, 1400],
+        Income: [450, 900, 1800],
         Pay: [70, 95, 125, 160])
     {
-        Snacks = [250, 500],
+        Snacks = [300, 600],
     };
 
     /// <summary>Seconds a room takes to build, and a spot added by an upgrade.</summary>
