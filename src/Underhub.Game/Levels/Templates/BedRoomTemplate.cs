@@ -16,9 +16,9 @@ internal static class BedRoomTemplate
 {
     public const string Name = "BedRoom";
     public const int Beds = 3;
-    private const float BedSpacing = 2.2f;
+    private const float BedSpacing = 1.9f;
 
-    public static readonly RoomLook Look = new("Bedroom", "sleep", 7.5f, 5.5f, RoomPalette.BedFloor, RoomPalette.BedWall, RoomPalette.BedTrim);
+    public static readonly RoomLook Look = new("Bedroom", "sleep", 6.5f, 4.5f, RoomPalette.BedFloor, RoomPalette.BedWall, RoomPalette.BedTrim);
 
     public static readonly RoomShopProducts.Words Words = new("bedroom",
         "Beds where tired miners sleep; each sleeper pays", "Bed", "One more miner sleeps at a time", "sleep");
@@ -33,7 +33,7 @@ internal static class BedRoomTemplate
         room.ChillZone = shell.RestPoint;
         room.servant = RoomServant.Build(world, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.BedTrim);
         for (var i = 0; i < Beds; i++)
-            room.beds.Add(BuildBed(world, shell.Spots, "Bed" + (i + 1), new Vector3((i - 1) * BedSpacing, 0f, 0.9f), bought: i == 0));
+            room.beds.Add(BuildBed(world, shell.Spots, "Bed" + (i + 1), new Vector3((i - 1) * BedSpacing, 0f, 0.8f), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForServantRoom(room, shell.Zone, prices, Words);
         return shell.Root;
     }
@@ -43,7 +43,7 @@ internal static class BedRoomTemplate
     {
         var frame = SpotFrame<Bed>.Build(world, parent, name, local, bought,
             stand: (new Vector3(0f, 0f, -0.1f), 180f),
-            servant: (new Vector3(1.05f, 0f, -0.4f), -90f), barHeight: 1.2f);
+            servant: (new Vector3(0.95f, 0f, -0.4f), -90f), barHeight: 1.2f);
         var m = frame.ModelTransform;
         Block(world, "Frame", m, new Vector3(1.2f, 0.1f, 2.3f), RoomPalette.TimberDark, Vector3.Zero);
         Block(world, "Mattress", m, new Vector3(1.05f, 0.08f, 2.15f), RoomPalette.Cream, new Vector3(0f, 0.1f, 0f));

@@ -17,9 +17,9 @@ internal static class GymTemplate
 {
     public const string Name = "Gym";
     public const int Stations = 3;
-    private const float StationSpacing = 2.3f;
+    private const float StationSpacing = 2f;
 
-    public static readonly RoomLook Look = new("Gym", "workout", 7.5f, 5.5f, RoomPalette.GymFloor, RoomPalette.GymWall, RoomPalette.GymTrim);
+    public static readonly RoomLook Look = new("Gym", "workout", 6.5f, 4.5f, RoomPalette.GymFloor, RoomPalette.GymWall, RoomPalette.GymTrim);
 
     public static readonly RoomShopProducts.Words Words = new("gym",
         "Barbells for miners who want a workout; each visitor pays", "Bench", "One more miner works out at a time", "workout");
@@ -34,9 +34,9 @@ internal static class GymTemplate
         room.ChillZone = shell.RestPoint;
         room.servant = RoomServant.Build(world, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.GymTrim);
         // A rubber mat under the stations.
-        Block(world, "Mat", shell.Built.Transform, new Vector3(Look.Width - 0.8f, 0.1f, 2.4f), RoomPalette.Bench, new Vector3(0f, 0f, 1f));
+        Block(world, "Mat", shell.Built.Transform, new Vector3(Look.Width - 0.6f, 0.1f, 2.2f), RoomPalette.Bench, new Vector3(0f, 0f, 0.8f));
         for (var i = 0; i < Stations; i++)
-            room.dumbbells.Add(BuildStation(world, shell.Spots, "Bench" + (i + 1), new Vector3((i - 1) * StationSpacing - 0.3f, 0f, 1.1f), bought: i == 0));
+            room.dumbbells.Add(BuildStation(world, shell.Spots, "Bench" + (i + 1), new Vector3((i - 1) * StationSpacing - 0.25f, 0f, 0.85f), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForServantRoom(room, shell.Zone, prices, Words);
         return shell.Root;
     }

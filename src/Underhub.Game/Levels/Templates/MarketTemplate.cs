@@ -16,10 +16,10 @@ internal static class MarketTemplate
 {
     public const string Name = "Market";
     public const int Tills = 3;
-    private const float TillSpacing = 2.2f;
-    private const float CounterZ = 1.1f;
+    private const float TillSpacing = 2f;
+    private const float CounterZ = 0.9f;
 
-    public static readonly RoomLook Look = new("Market", "drink", 7.5f, 5f, RoomPalette.MarketFloor, RoomPalette.MarketWall, RoomPalette.MarketTrim);
+    public static readonly RoomLook Look = new("Market", "drink", 6.5f, 4.5f, RoomPalette.MarketFloor, RoomPalette.MarketWall, RoomPalette.MarketTrim);
 
     public static readonly RoomShopProducts.Words Words = new("market",
         "A counter where thirsty miners buy a cola; each buyer pays", "Till", "One more miner buys at a time", "drink");
@@ -38,7 +38,7 @@ internal static class MarketTemplate
         Block(world, "CounterTop", t, new Vector3(Look.Width - 0.7f, 0.06f, 0.8f), RoomPalette.CounterTop, new Vector3(0f, 0.95f, CounterZ));
         Block(world, "Shelf", t, new Vector3(Look.Width - 1f, 0.06f, 0.35f), RoomPalette.Counter, new Vector3(0f, 1.4f, Look.Depth * 0.5f - 0.3f));
         for (var i = 0; i < 9; i++)
-            Post(world, "Bottle", t, 0.14f, 0.34f, i % 3 == 1 ? RoomPalette.MarketTrim : RoomPalette.Cola, new Vector3(-3f + i * 0.75f, 1.46f, Look.Depth * 0.5f - 0.3f));
+            Post(world, "Bottle", t, 0.14f, 0.34f, i % 3 == 1 ? RoomPalette.MarketTrim : RoomPalette.Cola, new Vector3(-2.6f + i * 0.65f, 1.46f, Look.Depth * 0.5f - 0.3f));
         for (var i = 0; i < 6; i++)
             Block(world, "Awning", t, new Vector3((Look.Width + 0.3f) / 6f, 0.08f, 1.1f), i % 2 == 0 ? RoomPalette.Awning : RoomPalette.Cream,
                     new Vector3(-Look.Width * 0.5f + (i + 0.5f) * (Look.Width + 0.3f) / 6f - 0.15f, 2.05f, Look.Depth * 0.5f - 0.55f))

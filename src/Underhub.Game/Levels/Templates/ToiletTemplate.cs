@@ -17,7 +17,7 @@ internal static class ToiletTemplate
 {
     public const string Name = "Toilet";
     public const int Cabins = 3;
-    private const float CabinSpacing = 2f;
+    private const float CabinSpacing = 1.9f;
     private const float CabinWidth = 1.5f;
     private const float CabinDepth = 1.6f;
     private const float CabinHeight = 2.1f;
@@ -25,7 +25,7 @@ internal static class ToiletTemplate
     /// <summary>Path of the door's hinge below the cabin, as the door clip names it.</summary>
     public const string HingePath = "Model/DoorHinge";
 
-    public static readonly RoomLook Look = new("Toilet", "toilet", 7f, 5f, RoomPalette.ToiletFloor, RoomPalette.ToiletWall, RoomPalette.ToiletTrim);
+    public static readonly RoomLook Look = new("Toilet", "toilet", 6.5f, 4.5f, RoomPalette.ToiletFloor, RoomPalette.ToiletWall, RoomPalette.ToiletTrim);
 
     public static readonly RoomShopProducts.Words Words = new("toilet",
         "Cabins for miners who need to go; each visitor pays", "Cabin", "One more miner goes at a time", "toilet");
