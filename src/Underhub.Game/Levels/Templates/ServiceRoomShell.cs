@@ -111,10 +111,10 @@ internal sealed class ServiceRoomShell
 
         // A signboard at the back: the room's icon and name, so a newcomer sees what will stand here.
         var sign = Empty(world, "Sign", look.Transform, new Vector3(0f, 0f, HalfDepth - 0.6f));
-        Post(world, "LegL", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(-0.9f, 0f, 0f));
-        Post(world, "LegR", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(0.9f, 0f, 0f));
-        Block(world, "Board", sign.Transform, new Vector3(2.2f, 0.9f, 0.08f), RoomPalette.Timber, new Vector3(0f, 1.2f, 0.06f));
-        SignPanel(world, sign.Transform, new Vector3(0f, 1.65f, 0f), 0.2f, "Soon: " + Look.Title);
+        Post(world, "LegL", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(-1.6f, 0f, 0f));
+        Post(world, "LegR", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(1.6f, 0f, 0f));
+        Block(world, "Board", sign.Transform, new Vector3(3.6f, 0.8f, 0.08f), RoomPalette.Timber, new Vector3(0f, 0.8f, 0.06f));
+        SignPanel(world, sign.Transform, new Vector3(0f, 1.2f, 0.12f), 0.6f, Look.Title);
 
         var planks = Empty(world, "Planks", look.Transform, new Vector3(HalfWidth - 1.2f, 0f, 0.3f));
         for (var i = 0; i < 3; i++)
@@ -140,7 +140,7 @@ internal sealed class ServiceRoomShell
         // A warm lamp over the entrance of each side wall.
         Shape(world, "LampL", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(-HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
         Shape(world, "LampR", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
-        SignPanel(world, t, new Vector3(0f, WallHeight + 0.55f, HalfDepth - 0.15f), 0.28f, Look.Title);
+        SignPanel(world, t, new Vector3(0f, WallHeight + 0.55f, HalfDepth - 0.15f), 0.75f, Look.Title);
         return built;
     }
 
@@ -148,7 +148,7 @@ internal sealed class ServiceRoomShell
     private void SignPanel(World world, Transform parent, Vector3 local, float heightWorld, string text)
     {
         const float unitsHigh = 100f;
-        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh * 2f, local);
+        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local);
         Picture(world, "Plate", panel.Transform, new Vector2(560f, unitsHigh), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.8f), corner: 30f);
         Picture(world, "Icon", panel.Transform, new Vector2(80f, 80f), new Vector2(-220f, 0f), Rgba.White, Look.Icon);
         Text(world, "Name", panel.Transform, text, 56f, new Vector2(420f, 90f), new Vector2(40f, 0f), RoomPalette.Cream);
