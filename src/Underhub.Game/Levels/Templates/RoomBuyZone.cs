@@ -36,16 +36,16 @@ internal static class RoomBuyZone
         Block(world, "PlusUp", pad.Transform, new Vector3(0.22f, 0.12f, 0.9f), RoomPalette.ZoneRim, Vector3.Zero);
         zone.BuyPlace = pad;
 
-        var tag = Panel(world, "PriceTag", o.Transform, new Vector2(300f, 170f), 0.017f, new Vector3(0f, 1.9f, 0f));
+        var tag = Panel(world, "PriceTag", o.Transform, new Vector2(300f, 170f), 0.017f, new Vector3(0f, 1.9f, 0f), leanBack: true);
         Picture(world, "Back", tag.Transform, new Vector2(300f, 170f), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.75f), corner: 40f);
-        Text(world, "Title", tag.Transform, look.Title, 40f, new Vector2(280f, 56f), new Vector2(0f, 42f), RoomPalette.Cream);
+        Text(world, "Title", tag.Transform, look.Title, 46f, new Vector2(280f, 56f), new Vector2(0f, 42f), RoomPalette.Cream);
         var ring = Picture(world, "Ring", tag.Transform, new Vector2(70f, 70f), new Vector2(-92f, -32f), RoomPalette.ZonePad, corner: 35f);
         ring.FillMethod = ImageFillMethod.Radial360;
         ring.FillOrigin = ImageFillOrigin.Top;
         ring.FillAmount = 0f;
         zone.Slider = ring;
         Picture(world, "Coin", tag.Transform, new Vector2(60f, 60f), new Vector2(-92f, -32f), Rgba.White, "coin");
-        zone.PriceText = Text(world, "Price", tag.Transform, SplitGold.Split(prices.Build), 54f, new Vector2(180f, 70f), new Vector2(36f, -32f), RoomPalette.Gold);
+        zone.PriceText = Text(world, "Price", tag.Transform, SplitGold.Split(prices.Build), 64f, new Vector2(180f, 70f), new Vector2(36f, -32f), RoomPalette.Gold);
 
         zone.ItemsStruct = Stages(prices);
         zone.Price = prices.Build;

@@ -41,14 +41,19 @@ internal static class RoomParts
     public static ShapeView Post(World world, string name, Transform parent, float diameter, float height, Rgba color, Vector3 local) =>
         Shape(world, name, parent, ShapeKind.Cylinder, new Vector3(diameter, height, diameter), color, local + new Vector3(0f, height * 0.5f, 0f));
 
+    /// <summary>How far the mine's camera looks down; panels lean back by as much to face it.</summary>
+    public const float CameraPitch = 55f;
+
     /// <summary>
     /// A world-space canvas of <paramref name="size"/> canvas units, <paramref name="worldPerUnit"/>
     /// world units each. It faces along its own +z, which is how the mine's camera, looking along
-    /// +z, reads it the right way round.
+    /// +z, reads it the right way round; <paramref name="leanBack"/> tilts it to face the camera
+    /// square on, as a standing panel seen from above reads squashed.
     /// </summary>
-    public static Canvas Panel(World world, string name, Transform parent, Vector2 size, float worldPerUnit, Vector3 local)
+    public static Canvas Panel(World world, string name, Transform parent, Vector2 size, float worldPerUnit, Vector3 local, bool leanBack = false)
     {
         var o = Empty(world, name, parent, local);
+        if (leanBack) o.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = size;

@@ -114,7 +114,7 @@ internal sealed class ServiceRoomShell
         Post(world, "LegL", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(-1.6f, 0f, 0f));
         Post(world, "LegR", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(1.6f, 0f, 0f));
         Block(world, "Board", sign.Transform, new Vector3(3.6f, 0.8f, 0.08f), RoomPalette.Timber, new Vector3(0f, 0.8f, 0.06f));
-        SignPanel(world, sign.Transform, new Vector3(0f, 1.2f, 0.12f), 0.6f, Look.Title);
+        SignPanel(world, sign.Transform, new Vector3(0f, 1.25f, -0.05f), 0.6f, Look.Title);
 
         var planks = Empty(world, "Planks", look.Transform, new Vector3(HalfWidth - 1.2f, 0f, 0.3f));
         for (var i = 0; i < 3; i++)
@@ -148,7 +148,7 @@ internal sealed class ServiceRoomShell
     private void SignPanel(World world, Transform parent, Vector3 local, float heightWorld, string text)
     {
         const float unitsHigh = 100f;
-        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local);
+        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local, leanBack: true);
         Picture(world, "Plate", panel.Transform, new Vector2(560f, unitsHigh), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.8f), corner: 30f);
         Picture(world, "Icon", panel.Transform, new Vector2(80f, 80f), new Vector2(-220f, 0f), Rgba.White, Look.Icon);
         Text(world, "Name", panel.Transform, text, 56f, new Vector2(420f, 90f), new Vector2(40f, 0f), RoomPalette.Cream);
