@@ -55,7 +55,7 @@ internal static class ConstructionSite
         var drum = Shape(world, "Drum", mixer.Transform, ShapeKind.Cylinder, new Vector3(0.7f, 0.8f, 0.7f), RoomPalette.Mixer, new Vector3(0f, 0.85f, 0f));
         drum.Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
 
-        var bar = BarPanel(world, site.Transform, RoomBarSize, new Vector3(0f, 3.3f, 0f), 0.01f, out var fill, out var percent);
+        var bar = BarPanel(world, site.Transform, RoomBarSize, new Vector3(0f, 3.2f, 0f), 0.016f, out var fill, out var percent);
         build.buildObj = [scaffold, bricks, mixer, bar];
         build.progressUI = fill;
         build.procent = percent;
@@ -83,7 +83,7 @@ internal static class ConstructionSite
     {
         var canvas = Panel(world, "BuildBar", parent, new Vector2(barSize.X + 20f, barSize.Y * 2.6f), scale, local, leanBack: true);
         fill = Bar(world, canvas.Transform, barSize, new Vector2(0f, -barSize.Y * 0.6f), RoomPalette.BuildBar);
-        percent = Text(world, "Percent", canvas.Transform, "0%", barSize.Y * 0.9f, new Vector2(barSize.X, barSize.Y), new Vector2(0f, barSize.Y * 0.7f), RoomPalette.Cream);
+        percent = Text(world, "Percent", canvas.Transform, "0%", barSize.Y * 1.1f, new Vector2(barSize.X, barSize.Y), new Vector2(0f, barSize.Y * 0.7f), RoomPalette.Cream);
         return canvas.SceneObject;
     }
 

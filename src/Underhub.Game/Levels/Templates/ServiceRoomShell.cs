@@ -114,7 +114,7 @@ internal sealed class ServiceRoomShell
         Post(world, "LegL", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(-1.6f, 0f, 0f));
         Post(world, "LegR", sign.Transform, 0.1f, 1.6f, RoomPalette.TimberDark, new Vector3(1.6f, 0f, 0f));
         Block(world, "Board", sign.Transform, new Vector3(3.6f, 0.8f, 0.08f), RoomPalette.Timber, new Vector3(0f, 0.8f, 0.06f));
-        SignPanel(world, sign.Transform, new Vector3(0f, 1.25f, -0.05f), 0.6f, Look.Title);
+        SignPanel(world, sign.Transform, new Vector3(0f, 1.25f, -0.05f), 0.8f, Look.Title);
 
         var planks = Empty(world, "Planks", look.Transform, new Vector3(HalfWidth - 1.2f, 0f, 0.3f));
         for (var i = 0; i < 3; i++)
@@ -140,7 +140,7 @@ internal sealed class ServiceRoomShell
         // A warm lamp over the entrance of each side wall.
         Shape(world, "LampL", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(-HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
         Shape(world, "LampR", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
-        SignPanel(world, t, new Vector3(0f, WallHeight + 0.55f, HalfDepth - 0.15f), 0.75f, Look.Title);
+        SignPanel(world, t, new Vector3(0f, WallHeight + 0.6f, HalfDepth - 0.15f), 0.9f, Look.Title);
         return built;
     }
 
@@ -151,7 +151,7 @@ internal sealed class ServiceRoomShell
         var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local, leanBack: true);
         Picture(world, "Plate", panel.Transform, new Vector2(560f, unitsHigh), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.8f), corner: 30f);
         Picture(world, "Icon", panel.Transform, new Vector2(80f, 80f), new Vector2(-220f, 0f), Rgba.White, Look.Icon);
-        Text(world, "Name", panel.Transform, text, 56f, new Vector2(420f, 90f), new Vector2(40f, 0f), RoomPalette.Cream);
+        Text(world, "Name", panel.Transform, text, 66f, new Vector2(420f, 90f), new Vector2(40f, 0f), RoomPalette.Cream);
     }
 
     /// <summary>Gives the room the shell's parts, its build time and its pay table, and makes the zone its own.</summary>
