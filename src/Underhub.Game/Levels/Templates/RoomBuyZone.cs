@@ -25,9 +25,11 @@ internal static class RoomBuyZone
     {
         var o = Empty(world, "BuyZone", parent, local);
         var zone = o.AddComponent<PlaceHolder>();
+        // Tall enough to hold the price tag over the pad: a tap on the tag is a tap on the zone,
+        // not on the room or the ground the tag hides.
         var tap = o.AddComponent<BoxCollider>();
-        tap.Size = new Vector3(PadSize, 0.4f, PadSize);
-        tap.Center = new Vector3(0f, 0.2f, 0f);
+        tap.Size = new Vector3(PadSize + 0.2f, 3.4f, PadSize + 0.2f);
+        tap.Center = new Vector3(0f, 1.7f, 0f);
 
         var pad = Empty(world, "Pad", o.Transform, Vector3.Zero);
         Block(world, "Rim", pad.Transform, new Vector3(PadSize, 0.06f, PadSize), RoomPalette.ZoneRim, Vector3.Zero);
