@@ -220,6 +220,24 @@ public sealed class RoomTemplateTests
         Assert.All(products, p => Assert.True(p.Event!.Count > 0 && p.PriceData.All(step => step.Price > 0)));
     }
 
+    [Theory, MemberData(nameof(Rooms))]
+    public void Taps_from_the_mines_camera_on_the_price_tag_and_the_coins_reach_the_zone_and_the_pile(string template)
+    {
+        using var rig = new RoomTemplateRig(template);
+        rig.StartHub(savedLevel: 0);
+        rig.Seconds(0.5);
+        // The mine's camera looks north and 55 degrees down.
+        var pitch = RoomParts.CameraPitch * MathF.PI / 180f;
+        var view = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        SceneObject? Tapped(Vector3 at) =>
+            rig.World.Physics.Raycast(new Ray(at - view * 30f, view), out var hit) ? hit.SceneObject : null;
+
+        Assert.Same(rig.Zone.SceneObject, Tapped(rig.Zone.PriceText!.Transform.Position));
+        var pile = PartsOf(rig.Room).Pile;
+        Assert.Same(pile.SceneObject, Tapped(pile.moneyPoint[0].Position));
+        Assert.Same(rig.Room.SceneObject, Tapped(PartsOf(rig.Room).Spots[0].Transform.Position));
+    }
+
     [Fact]
     public void A_miner_sent_to_the_waiting_zone_sits_on_the_later_template_chair_facing_the_camera()
     {
