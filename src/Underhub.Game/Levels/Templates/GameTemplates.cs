@@ -20,6 +20,7 @@ public static class GameTemplates
         WaitingZoneTemplate.Register(library);
         SceneryTemplates.Register(library);
         RoomShopBuilder.Register(library);
+        RoomTemplates.Register(library);
         library.Generators.Register(TunnelGenerator.Kind, new TunnelGenerator());
         return library;
     }
