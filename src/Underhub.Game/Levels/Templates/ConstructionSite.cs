@@ -81,7 +81,7 @@ internal static class ConstructionSite
 
     private static SceneObject BarPanel(World world, Transform parent, Vector2 barSize, Vector3 local, float scale, out Image fill, out Label percent)
     {
-        var canvas = Panel(world, "BuildBar", parent, new Vector2(barSize.X + 20f, barSize.Y * 2.6f), scale, local, leanBack: true);
+        var canvas = Panel(world, "BuildBar", parent, new Vector2(barSize.X + 20f, barSize.Y * 2.6f), scale, local, faceCamera: true);
         fill = Bar(world, canvas.Transform, barSize, new Vector2(0f, -barSize.Y * 0.6f), RoomPalette.BuildBar);
         percent = Text(world, "Percent", canvas.Transform, "0%", barSize.Y * 1.1f, new Vector2(barSize.X, barSize.Y), new Vector2(0f, barSize.Y * 0.7f), RoomPalette.Cream);
         return canvas.SceneObject;

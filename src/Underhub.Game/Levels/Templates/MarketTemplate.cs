@@ -36,9 +36,9 @@ internal static class MarketTemplate
         var t = shell.Built.Transform;
         Block(world, "Counter", t, new Vector3(Look.Width - 0.8f, 0.95f, 0.7f), RoomPalette.Counter, new Vector3(0f, 0f, CounterZ));
         Block(world, "CounterTop", t, new Vector3(Look.Width - 0.7f, 0.06f, 0.8f), RoomPalette.CounterTop, new Vector3(0f, 0.95f, CounterZ));
-        Block(world, "Shelf", t, new Vector3(Look.Width - 1f, 0.06f, 0.35f), RoomPalette.Counter, new Vector3(0f, 1.4f, Look.Depth * 0.5f - 0.3f));
+        Block(world, "Cabinet", t, new Vector3(Look.Width - 1f, 1.2f, 0.35f), RoomPalette.Counter, new Vector3(0f, 0f, Look.Depth * 0.5f - 0.35f));
         for (var i = 0; i < 9; i++)
-            Post(world, "Bottle", t, 0.14f, 0.34f, i % 3 == 1 ? RoomPalette.MarketTrim : RoomPalette.Cola, new Vector3(-2.6f + i * 0.65f, 1.46f, Look.Depth * 0.5f - 0.3f));
+            Post(world, "Bottle", t, 0.14f, 0.34f, i % 3 == 1 ? RoomPalette.MarketTrim : RoomPalette.Cola, new Vector3(-2.6f + i * 0.65f, 1.2f, Look.Depth * 0.5f - 0.35f));
         for (var i = 0; i < 6; i++)
             Block(world, "Awning", t, new Vector3((Look.Width + 0.3f) / 6f, 0.08f, 1.1f), i % 2 == 0 ? RoomPalette.Awning : RoomPalette.Cream,
                     new Vector3(-Look.Width * 0.5f + (i + 0.5f) * (Look.Width + 0.3f) / 6f - 0.15f, 2.05f, Look.Depth * 0.5f - 0.55f))

@@ -3,6 +3,7 @@ using Underhub.Engine;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
+using Underhub.Game.Util;
 
 namespace Underhub.Game.Levels.Templates;
 
@@ -47,13 +48,18 @@ internal static class RoomParts
     /// <summary>
     /// A world-space canvas of <paramref name="size"/> canvas units, <paramref name="worldPerUnit"/>
     /// world units each. It faces along its own +z, which is how the mine's camera, looking along
-    /// +z, reads it the right way round; <paramref name="leanBack"/> tilts it to face the camera
-    /// square on, as a standing panel seen from above reads squashed.
+    /// +z, reads it the right way round. With <paramref name="faceCamera"/> it leans back to face
+    /// the camera square on (a standing panel seen from above reads squashed) and keeps turned
+    /// like the camera, so it reads the same in a room placed facing any way.
     /// </summary>
-    public static Canvas Panel(World world, string name, Transform parent, Vector2 size, float worldPerUnit, Vector3 local, bool leanBack = false)
+    public static Canvas Panel(World world, string name, Transform parent, Vector2 size, float worldPerUnit, Vector3 local, bool faceCamera = false)
     {
         var o = Empty(world, name, parent, local);
-        if (leanBack) o.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        if (faceCamera)
+        {
+            o.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+            o.AddComponent<Billboard>();
+        }
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = size;

@@ -19,8 +19,11 @@ namespace Underhub.Game.Levels.Templates;
 /// </summary>
 internal sealed class ServiceRoomShell
 {
-    private const float WallHeight = 2.2f;
-    private const float SideWallHeight = 1.3f;
+    // Half walls: the camera looks into a room over them from whichever side it stands.
+    private const float WallHeight = 1.1f;
+    private const float SideWallHeight = 0.8f;
+    private const float TapHeight = 2.2f;
+    private const float SignHeight = 2.9f;
     private const float WallThickness = 0.2f;
     public const int TurnPointCount = 3;
 
@@ -63,8 +66,8 @@ internal sealed class ServiceRoomShell
     {
         var t = Root.Transform;
         var tap = Root.AddComponent<BoxCollider>();
-        tap.Size = new Vector3(Look.Width, WallHeight, Look.Depth);
-        tap.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
+        tap.Size = new Vector3(Look.Width, TapHeight, Look.Depth);
+        tap.Center = new Vector3(0f, TapHeight * 0.5f, 0f);
         // Opened by the room once it is built, so an unbuilt room takes no miners.
         tap.Enabled = false;
         Shop = Root.AddComponent<ShopData>();
@@ -137,10 +140,14 @@ internal sealed class ServiceRoomShell
         Block(world, "TopTrim", t, new Vector3(Look.Width + 0.4f, 0.2f, 0.4f), Look.Trim, new Vector3(0f, WallHeight, HalfDepth));
         Block(world, "CapL", t, new Vector3(0.3f, 0.12f, Look.Depth), Look.Trim, new Vector3(-HalfWidth, SideWallHeight, 0f));
         Block(world, "CapR", t, new Vector3(0.3f, 0.12f, Look.Depth), Look.Trim, new Vector3(HalfWidth, SideWallHeight, 0f));
-        // A warm lamp over the entrance of each side wall.
-        Shape(world, "LampL", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(-HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
-        Shape(world, "LampR", t, ShapeKind.Sphere, new Vector3(0.25f), RoomPalette.Gold, new Vector3(HalfWidth, SideWallHeight + 0.3f, Front + 0.2f));
-        SignPanel(world, t, new Vector3(0f, WallHeight + 0.6f, HalfDepth - 0.15f), 0.9f, Look.Title);
+        // The sign stands on two posts over the back wall, a warm lamp on each.
+        foreach (var x in new[] { -HalfWidth + 0.4f, HalfWidth - 0.4f })
+        {
+            Post(world, "SignPost", t, 0.14f, SignHeight, Look.Trim, new Vector3(x, 0f, HalfDepth));
+            Shape(world, "Lamp", t, ShapeKind.Sphere, new Vector3(0.28f), RoomPalette.Gold, new Vector3(x, SignHeight + 0.12f, HalfDepth));
+        }
+        Block(world, "SignBar", t, new Vector3(Look.Width - 0.6f, 0.12f, 0.12f), Look.Trim, new Vector3(0f, SignHeight - 0.9f, HalfDepth));
+        SignPanel(world, t, new Vector3(0f, SignHeight - 0.35f, HalfDepth - 0.1f), 0.9f, Look.Title);
         return built;
     }
 
@@ -148,7 +155,7 @@ internal sealed class ServiceRoomShell
     private void SignPanel(World world, Transform parent, Vector3 local, float heightWorld, string text)
     {
         const float unitsHigh = 100f;
-        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local, leanBack: true);
+        var panel = Panel(world, "Title", parent, new Vector2(560f, unitsHigh), heightWorld / unitsHigh, local, faceCamera: true);
         Picture(world, "Plate", panel.Transform, new Vector2(560f, unitsHigh), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.8f), corner: 30f);
         Picture(world, "Icon", panel.Transform, new Vector2(80f, 80f), new Vector2(-220f, 0f), Rgba.White, Look.Icon);
         Text(world, "Name", panel.Transform, text, 66f, new Vector2(420f, 90f), new Vector2(40f, 0f), RoomPalette.Cream);

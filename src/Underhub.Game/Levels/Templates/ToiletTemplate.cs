@@ -20,7 +20,7 @@ internal static class ToiletTemplate
     private const float CabinSpacing = 1.9f;
     private const float CabinWidth = 1.5f;
     private const float CabinDepth = 1.6f;
-    private const float CabinHeight = 2.1f;
+    private const float CabinHeight = 1.5f;
 
     /// <summary>Path of the door's hinge below the cabin, as the door clip names it.</summary>
     public const string HingePath = "Model/DoorHinge";
@@ -65,14 +65,14 @@ internal static class ToiletTemplate
         Post(world, "Bowl", m, 0.45f, 0.42f, RoomPalette.Porcelain, new Vector3(0f, 0f, 0.3f));
         Post(world, "Seat", m, 0.5f, 0.05f, RoomPalette.ToiletTrim, new Vector3(0f, 0.42f, 0.3f));
         Block(world, "Tank", m, new Vector3(0.5f, 0.45f, 0.2f), RoomPalette.Porcelain, new Vector3(0f, 0.55f, 0.68f));
-        Shape(world, "Roll", m, ShapeKind.Cylinder, new Vector3(0.14f, 0.12f, 0.14f), RoomPalette.Porcelain, new Vector3(half - 0.12f, 0.8f, 0.2f))
+        Shape(world, "Roll", m, ShapeKind.Cylinder, new Vector3(0.14f, 0.12f, 0.14f), RoomPalette.Porcelain, new Vector3(half - 0.12f, 0.7f, 0.2f))
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
         // The door hangs from its left edge; the clip turns the hinge.
         var hinge = Empty(world, "DoorHinge", m, new Vector3(-half + 0.04f, 0f, front));
         Block(world, "Door", hinge.Transform, new Vector3(CabinWidth - 0.1f, CabinHeight - 0.2f, 0.06f), RoomPalette.Door, new Vector3(half - 0.06f, 0.05f, 0f));
-        Shape(world, "Knob", hinge.Transform, ShapeKind.Sphere, new Vector3(0.08f), RoomPalette.GoldDark, new Vector3(CabinWidth - 0.3f, 1f, -0.06f));
-        Shape(world, "Heart", hinge.Transform, ShapeKind.Sphere, new Vector3(0.22f, 0.22f, 0.04f), RoomPalette.ToiletTrim, new Vector3(half - 0.06f, 1.6f, -0.04f));
+        Shape(world, "Knob", hinge.Transform, ShapeKind.Sphere, new Vector3(0.08f), RoomPalette.GoldDark, new Vector3(CabinWidth - 0.3f, 0.75f, -0.06f));
+        Shape(world, "Heart", hinge.Transform, ShapeKind.Sphere, new Vector3(0.22f, 0.22f, 0.04f), RoomPalette.ToiletTrim, new Vector3(half - 0.06f, 1.05f, -0.04f));
         var door = frame.Spot.SceneObject.AddComponent<LegacyAnimation>();
         door.Clip = DoorClip;
         frame.Spot.anim = door;
