@@ -14,13 +14,14 @@ namespace Underhub.Game.Levels.Templates;
 /// - the cart turns each ore into XGold = 2 coins when it unloads.
 /// So one miner brings about 20 ore every 28 s: 40 ore, or 80 coins, a minute (a 50-ore bag
 /// gives the same rate, in longer trips). The first level starts with four miners: about 320
-/// coins a minute, measured at 300 to 340 once the cart runs, or 960 in three minutes.
+/// coins a minute, or 960 in three minutes.
 ///
 /// Budget: the bedroom (300) is paid after a minute of digging, leaving a newcomer two of the
 /// three minutes to find the miners, the tunnel and the shop. The four builds cost
-/// 300 + 600 + 900 + 1200 = 3000, about ten minutes of digging; the rest of the fifteen covers
-/// the time miners spend in rooms and in the chairs, and an upgrade or a new miner bought on
-/// the way. The rooms' pay (below) earns some of that back.
+/// 300 + 600 + 900 + 1200 = 3000, about ten minutes of digging. The rooms' pay (below) earns
+/// back the time miners spend in rooms and chairs: a player who builds nothing else, sends every
+/// waiting miner to its room and collects every pile has all four in about eight minutes, which
+/// leaves a newcomer seven for finding the way and buying a miner or an upgrade on it.
 ///
 /// Needs: a miner's need meter loses 25 per delivery, so once a room stands its first need comes
 /// after four bags (about two minutes) and each next one two bags after it was met (about one).

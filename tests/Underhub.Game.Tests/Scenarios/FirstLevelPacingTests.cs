@@ -1,0 +1,81 @@
+using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
+using Underhub.Game.Input;
+using Underhub.Game.Levels;
+using Underhub.Game.Rooms;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.Workers;
+using Xunit.Abstractions;
+
+namespace Underhub.Game.Tests.Scenarios;
+
+/// <summary>
+/// The first level's prices against its income, from a fresh save with nothing granted: a
+/// player who keeps the miners working (all sent to dig at once, every waiting miner sent to the
+/// room of its need, every pile collected, each room built as soon as its price is there and
+/// nothing else bought) must have the first room within three minutes and all four well within
+/// fifteen, leaving a newcomer the slack of finding the way.
+/// </summary>
+public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposable
+{
+    private const double FirstRoomMinutes = 3;
+    // A newcomer is slower than this player and buys a miner or an upgrade on the way.
+    private const double AllRoomsMinutes = 12;
+
+    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+
+    public void Dispose() => game.Dispose();
+
+    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+
+    private T Get<T>(string id) where T : class =>
+        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
+
+    private void Tap(Component target) => Get<HandlerControl>("camera").SetChoice(target.SceneObject, target.Transform.Position);
+
+    [Fact]
+    public void A_player_who_keeps_the_miners_working_builds_the_first_room_within_three_minutes_and_all_four_within_twelve()
+    {
+        var saved = SLS.Data.Game;
+        // In the order of their prices, cheapest first.
+        var rooms = new RoomBase[] { Get<BedRoom>("bedroom"), Get<Toilet>("toilet"), Get<Gym>("gym"), Get<Market>("market") };
+        var piles = rooms.Select(r => r.GetComponentInChildren<PayMoneyHolder>(true)!).ToList();
+        var shop = Get<UIController>("shop").roomShopUI!;
+        var miners = Get<Hub>("hub").workersManager!.Workers;
+        foreach (var miner in miners) Tap(miner);
+        Tap(Get<Block>("block_0_8"));
+
+        var builtAt = new List<double>();
+        var served = 0;
+        var checks = (int)(AllRoomsMinutes * 60 * 2);
+        for (var check = 0; check < checks && builtAt.Count < rooms.Length; check++)
+        {
+            game.Seconds(0.5);
+            var next = rooms[builtAt.Count];
+            if (saved.Coins.Value >= next.shopData!.shopElements[0].PriceData[0].Price)
+            {
+                Tap(next.placeHolder!);
+                game.Frames(1);
+                shop.Rows[0].ButtonBuy!.Click();
+                builtAt.Add(game.World.Time.Time / 60);
+                output.WriteLine($"{builtAt[^1]:F2} min: {next.SceneObject.Name} bought, {served} miners served so far");
+            }
+            foreach (var miner in miners)
+            {
+                if (miner.CurRoom is not WaitingZone || !miner.Interactable) continue;
+                var room = rooms.FirstOrDefault(r => r.IsBuy && r.RoomType == miner.desireModel!.CurDesire);
+                if (room == null) continue;
+                Tap(miner);
+                Tap(room);
+                served++;
+            }
+            foreach (var pile in piles)
+                if (pile.moneys.Count > 0) Tap(pile);
+        }
+
+        Assert.True(builtAt.Count == rooms.Length, $"only {builtAt.Count} rooms were built within {AllRoomsMinutes} minutes");
+        Assert.True(builtAt[0] <= FirstRoomMinutes, $"the first room was built after {builtAt[0]:F2} minutes");
+        Assert.True(served > 0, "no miner was ever served");
+    }
+}
