@@ -8,8 +8,9 @@ using Underhub.Game.Util;
 namespace Underhub.Game.Levels.Templates;
 
 /// <summary>
-/// The building blocks of the service rooms' templates: empty points, shapes, boxes standing on
-/// the floor, and world-space panels that never take a tap.
+/// The building blocks of the service rooms' templates, on top of <see cref="TemplateParts"/>:
+/// turned points, posts, panels that keep facing the camera, and the pictures, labels and bars
+/// on them, none of which ever takes a tap.
 /// </summary>
 internal static class RoomParts
 {
@@ -24,26 +25,19 @@ internal static class RoomParts
     public static Transform Point(World world, string name, Transform parent, Vector3 local, float turnY = 0f) =>
         Empty(world, name, parent, local, turnY).Transform;
 
-    /// <summary>An object drawn as one shape centred on its own origin.</summary>
-    public static ShapeView Shape(World world, string name, Transform parent, ShapeKind kind, Vector3 size, Rgba color, Vector3 local)
-    {
-        var view = Empty(world, name, parent, local).AddComponent<ShapeView>();
-        view.Shape = kind;
-        view.Size = size;
-        view.Color = color;
-        return view;
-    }
+    public static ShapeView Shape(World world, string name, Transform parent, ShapeKind kind, Vector3 size, Rgba color, Vector3 local) =>
+        TemplateParts.Shape(world, name, parent, kind, size, color, local);
 
     /// <summary>A box whose base stands at <paramref name="local"/> (its height is above that point).</summary>
     public static ShapeView Block(World world, string name, Transform parent, Vector3 size, Rgba color, Vector3 local) =>
-        Shape(world, name, parent, ShapeKind.Box, size, color, local + new Vector3(0f, size.Y * 0.5f, 0f));
+        TemplateParts.StandingBox(world, name, parent, size, color, local);
 
     /// <summary>An upright cylinder whose base stands at <paramref name="local"/>.</summary>
     public static ShapeView Post(World world, string name, Transform parent, float diameter, float height, Rgba color, Vector3 local) =>
         Shape(world, name, parent, ShapeKind.Cylinder, new Vector3(diameter, height, diameter), color, local + new Vector3(0f, height * 0.5f, 0f));
 
     /// <summary>How far the mine's camera looks down; panels lean back by as much to face it.</summary>
-    public const float CameraPitch = 55f;
+    public const float CameraPitch = CameraRigTemplate.Pitch;
 
     /// <summary>
     /// A world-space canvas of <paramref name="size"/> canvas units, <paramref name="worldPerUnit"/>
@@ -54,16 +48,12 @@ internal static class RoomParts
     /// </summary>
     public static Canvas Panel(World world, string name, Transform parent, Vector2 size, float worldPerUnit, Vector3 local, bool faceCamera = false)
     {
-        var o = Empty(world, name, parent, local);
+        var canvas = TemplateParts.WorldCanvas(world, name, parent, size, worldPerUnit, local);
         if (faceCamera)
         {
-            o.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
-            o.AddComponent<Billboard>();
+            canvas.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+            canvas.SceneObject.AddComponent<Billboard>();
         }
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = size;
-        o.Transform.LocalScale = new Vector3(worldPerUnit);
         return canvas;
     }
 
