@@ -37,7 +37,7 @@ internal sealed class RoomTemplateRig : IDisposable
 
     public RoomTemplateRig(string template)
     {
-        var grid = World.Navigation.BuildGrid(-FloorHalfSize, -FloorHalfSize, FloorHalfSize, FloorHalfSize, 0.5f, RoomServantRadius);
+        var grid = World.Navigation.BuildGrid(-FloorHalfSize, -FloorHalfSize, FloorHalfSize, FloorHalfSize, 0.5f, AgentRadius);
         grid.AddFloor(NavFootprint.Rect(-FloorHalfSize, -FloorHalfSize, FloorHalfSize, FloorHalfSize));
         World.Navigation.Bake(grid);
 
@@ -73,7 +73,7 @@ internal sealed class RoomTemplateRig : IDisposable
     }
 
     /// <summary>The grid is grown for bodies this wide, the servants' and the miners'.</summary>
-    public const float RoomServantRadius = 0.3f;
+    public const float AgentRadius = 0.3f;
 
     public MineFixture Mine { get; } = new();
     public World World => Mine.World;
@@ -121,7 +121,7 @@ internal sealed class RoomTemplateRig : IDisposable
     {
         var miner = Mine.NewMiner("Miner", position);
         var agent = miner.SceneObject.AddComponent<NavAgent>();
-        agent.Radius = RoomServantRadius;
+        agent.Radius = AgentRadius;
         agent.Acceleration = float.PositiveInfinity;
         miner.MoveSpeed = 5f;
         miner.Init();
