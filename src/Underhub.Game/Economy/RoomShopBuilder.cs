@@ -122,6 +122,9 @@ public static class RoomShopBuilder
     }
 
     /// <summary>The row every product is copied from; kept switched off beside the panel.</summary>
+    // Descriptions run to two lines; at the button size they spilled out of the row.
+    private const float InfoSize = 28f;
+
     private static ShopElement BuildRowTemplate(SceneObject shopRoot, float rowHeight)
     {
         var o = Child(shopRoot, "ShopRowTemplate");
@@ -156,7 +159,7 @@ public static class RoomShopBuilder
 
         row.ProductName = Text(card, "ProductName", "", MenuPalette.LevelSize, MenuPalette.Cream, TextAnchor.MiddleLeft, bold: true);
         Inset(row.ProductName.RectTransform, new Vector2(0f, 0.5f), Vector2.One, TextLeft, -6f, TextRight, 14f);
-        row.Info = Text(card, "Info", "", MenuPalette.SmallButtonSize, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
+        row.Info = Text(card, "Info", "", InfoSize, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
         Inset(row.Info.RectTransform, Vector2.Zero, new Vector2(1f, 0.5f), TextLeft, 12f, TextRight, 6f);
 
         // Under the button, so it shows as a glow round it.
