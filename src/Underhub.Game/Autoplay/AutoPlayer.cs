@@ -1,0 +1,455 @@
+using System.Numerics;
+using Underhub.Engine;
+using Underhub.Engine.Scene;
+using Underhub.Engine.Scenes;
+using Underhub.Game.Economy;
+using Underhub.Game.Input;
+using Underhub.Game.Rooms;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Autoplay;
+
+/// <summary>
+/// A simple built-in player for soak runs and balance checks. About once a second of game time
+/// it plays a turn the way a diligent player would, through the tap path a finger takes
+/// (<see cref="HandlerControl.SetChoice"/>, with the ground point under the tap) and the shop
+/// panel's own buttons: it collects every nugget and coin pile, sends miners waiting with a need
+/// to a room of that need, sends every idle miner to the open block nearest the elevator, and
+/// buys the cheapest product it can pay for. <see cref="Tally"/> counts what came of it.
+/// </summary>
+/// <remarks>
+/// It watches rather than steers: blocks' <see cref="Block.OnDestroy"/>, the miners' end-of-activity
+/// callbacks, the cart's unloading, the saved coin balance and the saved count of completed
+/// constructions. Nothing it does per frame allocates; a turn may (it runs once a second).
+/// </remarks>
+public sealed class AutoPlayer : Component
+{
+    public const string ObjectName = "AutoPlayer";
+
+    /// <summary>Game seconds between two turns.</summary>
+    public float TurnSeconds = 1f;
+
+    /// <summary>
+    /// Game seconds after which a purchase that has not changed its room's saved counts is
+    /// reported: a construction takes a while, an event list that raises nothing never ends.
+    /// </summary>
+    public float StalledPurchaseSeconds = 60f;
+
+    private float untilTurn;
+
+    // What is being watched: the hub's blocks and cart, its miners, the piles and buy zones of
+    // the loaded scenes. A new hub (the next site, or a reloaded level) is watched afresh.
+    private Hub? watchedHub;
+    private readonly HashSet<Worker> watchedWorkers = new();
+    private readonly List<PayMoneyHolder> piles = new();
+    private readonly List<PlaceHolder> zones = new();
+    private readonly List<Transform> nuggetShelves = new();
+    private readonly List<Scene> nuggetScenes = new();
+    private readonly HashSet<PickUpGold> nuggetTemplates = new();
+    private readonly List<Component> picked = new();
+    private readonly Dictionary<RoomBase, PendingPurchase> pending = new();
+
+    private StoredValue<int>? coins;
+    private StoredValue<int>? builds;
+    private int lastCoins;
+
+    private Action? blockBroken;
+    private Action? cartUnloaded;
+    private Action<Worker>? delivered;
+    private Action<Worker>? needMet;
+    private Action<int>? coinsChanged;
+    private Action<int>? buildCompleted;
+
+    /// <summary>What has happened since the player started.</summary>
+    public AutoPlayTally Tally { get; } = new();
+
+    /// <summary>Turns played so far.</summary>
+    public int Turns { get; private set; }
+
+    /// <summary>The summary line, with the errors the log has counted so far.</summary>
+    public string Summary() => Tally.Summary(World.Log.ErrorCount);
+
+    /// <summary>Adds a player to the game's main scene (or, without one, to the active scene).</summary>
+    public static AutoPlayer AddTo(World world)
+    {
+        var main = world.Scenes.GetSceneByName(GameBoot.MainSceneName);
+        var holder = main != null ? main.CreateObject(ObjectName) : world.CreateObject(ObjectName);
+        return holder.AddComponent<AutoPlayer>();
+    }
+
+    protected override void Awake()
+    {
+        untilTurn = TurnSeconds;
+        blockBroken = () => Tally.BlocksBroken++;
+        cartUnloaded = () => Tally.CartTrips++;
+        delivered = _ => Tally.Deliveries++;
+        needMet = _ => Tally.NeedsMet++;
+        coinsChanged = OnCoinsChanged;
+        buildCompleted = _ => Tally.RoomsBuilt++;
+    }
+
+    protected override void Update()
+    {
+        WatchSave();
+        untilTurn -= World.Time.DeltaTime;
+        if (untilTurn > 0f) return;
+        untilTurn += TurnSeconds;
+        // After a long hitch one turn is enough; turns do not pile up.
+        if (untilTurn <= 0f) untilTurn = TurnSeconds;
+        PlayTurn();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (coins != null) coins.OnValueChanged -= coinsChanged!;
+        if (builds != null) builds.OnValueChanged -= buildCompleted!;
+        coins = null;
+        builds = null;
+    }
+
+    /// <summary>Plays one turn now: collect, meet needs, dig, buy.</summary>
+    public void PlayTurn()
+    {
+        Turns++;
+        var scene = GameC.Instance?.GameScene as GameScene;
+        if (scene == null || scene.IsDestroyed) return;
+        var hub = scene.hub;
+        if (hub == null || hub.IsDestroyed) return;
+        Watch(hub);
+
+        var rig = scene.moveCamera;
+        var hand = rig == null ? null : rig.handlerControl ?? rig.GetComponent<HandlerControl>();
+        if (rig == null || hand == null) return;
+
+        // A panel left open (by a purchase that does not close it, or by anything else) is closed
+        // first: while it is open the mine takes no taps.
+        var shop = scene.uIController?.roomShopUI;
+        if (shop is { IsOpen: true }) Close(shop);
+        if (!rig.CanChoice) return;
+
+        Collect(hand);
+        MeetNeeds(hand, hub);
+        SendDiggers(hand, hub);
+        if (shop != null) Buy(hand, shop);
+    }
+
+    private void Collect(HandlerControl hand)
+    {
+        foreach (var pile in piles)
+        {
+            if (pile.IsDestroyed || !pile.SceneObject.ActiveInHierarchy || pile.moneys.Count == 0) continue;
+            if (pile.DoGetAllMoney is { IsRunning: true }) continue;
+            Tap(hand, pile);
+            Tally.PilesCollected++;
+        }
+
+        // Tapping sets a nugget flying; gather first so the shelf is not walked while it changes.
+        picked.Clear();
+        foreach (var shelf in nuggetShelves)
+        {
+            if (shelf.SceneObject.IsDestroyed) continue;
+            for (var i = 0; i < shelf.ChildCount; i++) PickNugget(shelf.GetChild(i).SceneObject);
+        }
+        foreach (var scene in nuggetScenes)
+        {
+            if (!scene.IsLoaded) continue;
+            foreach (var root in scene.RootObjects) PickNugget(root);
+        }
+        foreach (var nugget in picked)
+        {
+            Tap(hand, nugget);
+            Tally.NuggetsCollected++;
+        }
+        picked.Clear();
+    }
+
+    private void PickNugget(SceneObject candidate)
+    {
+        var nugget = candidate.GetComponent<PickUpGold>();
+        if (nugget == null || nugget.IsgetIt || nuggetTemplates.Contains(nugget)) return;
+        if (candidate.IsDestroyed || !candidate.ActiveInHierarchy) return;
+        picked.Add(nugget);
+    }
+
+    /// <summary>Miners waiting with a need go to the nearest bought room of it, when its line has room.</summary>
+    private void MeetNeeds(HandlerControl hand, Hub hub)
+    {
+        var roster = hub.workersManager?.Workers;
+        if (roster == null) return;
+        foreach (var miner in roster)
+        {
+            if (miner.IsDestroyed || !miner.Interactable) continue;
+            var need = miner.desireModel?.CurDesire ?? RoomType.None;
+            if (need == RoomType.None || hand.workersGroup.Contains(miner)) continue;
+            var room = hub.GetRoomByType(miner, need);
+            // A full line would only pass it back to a chair, to be sent again next turn.
+            if (room == null || !LineHasRoom(room)) continue;
+            Tap(hand, miner);
+            if (!hand.workersGroup.Contains(miner)) continue;
+            Tap(hand, room);
+        }
+    }
+
+    private static bool LineHasRoom(RoomBase room) =>
+        room.TurnPoints.Count == 0 || room.WorkersTurn.Count < room.TurnPoints.Count;
+
+    /// <summary>Every selectable miner without a need, outside the tunnel, goes to dig.</summary>
+    private void SendDiggers(HandlerControl hand, Hub hub)
+    {
+        var roster = hub.workersManager?.Workers;
+        var tunnel = hub.tunnel;
+        if (roster == null || tunnel == null) return;
+
+        picked.Clear();
+        foreach (var miner in roster)
+        {
+            if (miner.IsDestroyed || !miner.Interactable || miner.CurRoom is Tunnel) continue;
+            if ((miner.desireModel?.CurDesire ?? RoomType.None) != RoomType.None) continue;
+            if (hand.workersGroup.Contains(miner)) continue;
+            picked.Add(miner);
+        }
+        if (picked.Count == 0) return;
+
+        var block = OpenBlockNearest(tunnel, hub.elevator != null ? hub.elevator.Transform.Position : tunnel.Transform.Position);
+        if (block != null)
+        {
+            foreach (var miner in picked) Tap(hand, miner);
+            Tap(hand, block);
+        }
+        picked.Clear();
+    }
+
+    /// <summary>
+    /// The intact block with an open side nearest to <paramref name="from"/>, preferring one with
+    /// a free stand point (the others would only queue the miners).
+    /// </summary>
+    internal static Block? OpenBlockNearest(Tunnel tunnel, Vector3 from)
+    {
+        Block? withRoom = null, anyOpen = null;
+        var bestWithRoom = float.MaxValue;
+        var bestOpen = float.MaxValue;
+        foreach (var block in tunnel.blocks)
+        {
+            if (block == null || block.IsDestroyed || block.isDestroy || !block.isAvalibe) continue;
+            var distance = Vector3.DistanceSquared(block.Transform.Position, from);
+            if (distance < bestOpen)
+            {
+                bestOpen = distance;
+                anyOpen = block;
+            }
+            if (distance < bestWithRoom && block.GetCountFreePoints() > 0)
+            {
+                bestWithRoom = distance;
+                withRoom = block;
+            }
+        }
+        return withRoom ?? anyOpen;
+    }
+
+    /// <summary>Opens the shop of the zone selling the cheapest product the balance covers, and buys it there.</summary>
+    private void Buy(HandlerControl hand, RoomShopUI shop)
+    {
+        var balance = SLS.Data.Game.Coins.Value;
+        PlaceHolder? bestZone = null;
+        var bestPrice = int.MaxValue;
+        foreach (var zone in zones)
+        {
+            if (zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) continue;
+            var room = zone.room;
+            if (room == null || room.IsDestroyed || room.shopData == null || IsPending(room)) continue;
+            var price = CheapestOffer(room);
+            if (price <= balance && price < bestPrice)
+            {
+                bestPrice = price;
+                bestZone = zone;
+            }
+        }
+        if (bestZone == null) return;
+
+        Tap(hand, bestZone);
+        if (!shop.IsOpen) return;
+        var row = CheapestAffordableRow(shop, balance);
+        if (row != null)
+        {
+            var room = bestZone.room!;
+            var before = SavedCounts(room);
+            row.ButtonBuy!.Click();
+            Tally.Purchases++;
+            // A construction raises the counts only when it completes; until then (or for ever,
+            // when the product's events raise nothing) the room is left alone.
+            if (SavedCounts(room) == before) pending[room] = new PendingPurchase(before, World.Time.Time);
+        }
+        if (shop.IsOpen) Close(shop);
+    }
+
+    private static ShopElement? CheapestAffordableRow(RoomShopUI shop, int balance)
+    {
+        ShopElement? best = null;
+        var bestPrice = int.MaxValue;
+        foreach (var row in shop.Rows)
+        {
+            var button = row.ButtonBuy;
+            var product = row.shopElements;
+            if (button == null || product == null || product.PriceData.Count == 0) continue;
+            if (!button.IsActiveAndEnabled || !button.IsInteractable()) continue;
+            var price = product.PriceData[Math.Clamp(row.idPrice, 0, product.PriceData.Count - 1)].Price;
+            if (price <= balance && price < bestPrice)
+            {
+                bestPrice = price;
+                best = row;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The price of the cheapest step the room's shop offers now, read from the saved counts as
+    /// the panel reads them: an unbuilt room offers its build only; a built one its next upgrade
+    /// and each item's next step, done ones left out. <see cref="int.MaxValue"/> when nothing is offered.
+    /// </summary>
+    internal static int CheapestOffer(RoomBase room)
+    {
+        var products = room.shopData?.shopElements;
+        var game = SLS.Data.Game;
+        if (products == null || products.Count == 0 || room.RoomID < 0 || room.RoomID >= game.RoomData.Length) return int.MaxValue;
+        var upgrades = game.RoomData[room.RoomID];
+        if (upgrades < 0) return products[0].PriceData.Count > 0 ? products[0].PriceData[0].Price : int.MaxValue;
+
+        var items = game.ItemData[room.RoomID].Item;
+        var cheapest = int.MaxValue;
+        for (var id = 1; id < products.Count; id++)
+        {
+            var steps = products[id].PriceData;
+            var count = id == 1 ? upgrades : id - 2 < items.Length ? items[id - 2] : 0;
+            if (count < 0 || count >= steps.Count) continue;
+            cheapest = Math.Min(cheapest, steps[count].Price);
+        }
+        return cheapest;
+    }
+
+    private bool IsPending(RoomBase room)
+    {
+        if (!pending.TryGetValue(room, out var purchase)) return false;
+        if (SavedCounts(room) != purchase.Counts)
+        {
+            pending.Remove(room);
+            return false;
+        }
+        if (!purchase.Reported && World.Time.Time - purchase.Since > StalledPurchaseSeconds)
+        {
+            World.Log.Warning($"Autoplay: a purchase in the shop of {room} has not changed its saved counts after {StalledPurchaseSeconds:0} s; its products are no longer bought.");
+            pending[room] = purchase with { Reported = true };
+        }
+        return true;
+    }
+
+    // The room's saved upgrade count and item counts folded into one number.
+    private static int SavedCounts(RoomBase room)
+    {
+        var game = SLS.Data.Game;
+        if (room.RoomID < 0 || room.RoomID >= game.RoomData.Length) return 0;
+        var hash = new HashCode();
+        hash.Add(game.RoomData[room.RoomID]);
+        foreach (var count in game.ItemData[room.RoomID].Item) hash.Add(count);
+        return hash.ToHashCode();
+    }
+
+    private static void Close(RoomShopUI shop)
+    {
+        var close = shop.closeSettingsButton;
+        if (close != null && close.IsActiveAndEnabled && close.IsInteractable()) close.Click();
+        if (shop.IsOpen) shop.Hide();
+    }
+
+    /// <summary>A tap on the object of <paramref name="target"/>, as the camera hands it over: the ground point under it.</summary>
+    private static void Tap(HandlerControl hand, Component target)
+    {
+        var at = target.Transform.Position;
+        hand.SetChoice(target.SceneObject, new Vector3(at.X, 0f, at.Z));
+    }
+
+    private void WatchSave()
+    {
+        if (coins != null) return;
+        var game = SaveLoadSystem.Instance?.Data?.Game;
+        if (game == null) return;
+        coins = game.Coins;
+        lastCoins = coins.Value;
+        coins.OnValueChanged += coinsChanged!;
+        builds = game.TotalOpenBuild;
+        builds.OnValueChanged += buildCompleted!;
+    }
+
+    private void OnCoinsChanged(int value)
+    {
+        var change = value - lastCoins;
+        lastCoins = value;
+        if (change > 0) Tally.CoinsEarned += change;
+        else Tally.CoinsSpent -= change;
+    }
+
+    private void Watch(Hub hub)
+    {
+        if (hub != watchedHub)
+        {
+            watchedHub = hub;
+            watchedWorkers.Clear();
+            WatchSite(hub);
+        }
+
+        var roster = hub.workersManager?.Workers;
+        if (roster == null) return;
+        foreach (var miner in roster)
+        {
+            if (miner == null || !watchedWorkers.Add(miner)) continue;
+            miner.OnEndGiveRes += delivered;
+            miner.OnEndSleep += needMet;
+            miner.OnEndToilet += needMet;
+            miner.OnEndWorkout += needMet;
+            miner.OnEndBuyCola += needMet;
+            miner.OnEndEat += needMet;
+        }
+    }
+
+    private void WatchSite(Hub hub)
+    {
+        nuggetShelves.Clear();
+        nuggetScenes.Clear();
+        nuggetTemplates.Clear();
+        var tunnel = hub.tunnel;
+        if (tunnel != null)
+        {
+            foreach (var block in tunnel.blocks)
+            {
+                if (block == null) continue;
+                block.OnDestroy += blockBroken;
+                var template = block.pickUpGold;
+                if (template == null || !nuggetTemplates.Add(template)) continue;
+                // A block drops its nugget as a copy beside the template.
+                var shelf = template.Transform.Parent;
+                if (shelf != null)
+                {
+                    if (!nuggetShelves.Contains(shelf)) nuggetShelves.Add(shelf);
+                }
+                else if (template.SceneObject.Scene is { } scene && !nuggetScenes.Contains(scene))
+                {
+                    nuggetScenes.Add(scene);
+                }
+            }
+        }
+
+        var cartModel = hub.elevator?.cart?.cartModel;
+        if (cartModel != null) cartModel.OnGiveAway += cartUnloaded;
+
+        // Piles and buy zones are level objects: found once, checked for being shown each turn.
+        piles.Clear();
+        piles.AddRange(World.FindAll<PayMoneyHolder>(includeInactive: true));
+        zones.Clear();
+        zones.AddRange(World.FindAll<PlaceHolder>(includeInactive: true));
+        pending.Clear();
+    }
+
+    private readonly record struct PendingPurchase(int Counts, double Since, bool Reported = false);
+}
