@@ -2,6 +2,7 @@ using Underhub.Engine;
 using Underhub.Engine.Logging;
 using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
+using Underhub.Game.Autoplay;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 
@@ -54,7 +55,15 @@ public sealed class GameSession : IDisposable
             SLS.Data.Game.Level.Value = level;
             Log.Info($"Starting at level {level} (--level)");
         }
+        if (options.Autoplay)
+        {
+            AutoPlayer = Game.Autoplay.AutoPlayer.AddTo(World);
+            Log.Info("The built-in player plays (--autoplay)");
+        }
     }
+
+    /// <summary>The built-in player, with --autoplay.</summary>
+    public AutoPlayer? AutoPlayer { get; }
 
     public string DataDirectory { get; }
     public World World { get; }
@@ -67,6 +76,16 @@ public sealed class GameSession : IDisposable
         World.Shutdown();
         World.Preferences.Flush();
         Log.Info("Underhub stopped");
+    }
+
+    /// <summary>
+    /// After an autoplay run of a set number of frames, prints the built-in player's summary line
+    /// on standard output (errors counted up to the end of the quit steps).
+    /// </summary>
+    public void ReportAutoplay(HostOptions options)
+    {
+        if (AutoPlayer == null || options.Frames == null) return;
+        Console.Out.WriteLine(AutoPlayer.Tally.Summary(Log.ErrorCount));
     }
 
     public void Dispose()

@@ -25,6 +25,7 @@ public static class HeadlessHost
             if (!options.Fast) Pace(pace, frames, world.Time.TargetFrameRate);
         }
         session.Quit();
+        session.ReportAutoplay(options);
         return 0;
     }
 

@@ -93,6 +93,7 @@ public static class WindowHost
 
         world.Input.Source = null;
         session.Quit();
+        session.ReportAutoplay(options);
         if (times != null)
         {
             Console.Out.WriteLine(times.Summary());
