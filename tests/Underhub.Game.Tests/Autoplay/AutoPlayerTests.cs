@@ -1,0 +1,241 @@
+using System.Numerics;
+using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
+using Underhub.Game.Levels;
+using Underhub.Game.Rooms;
+using Underhub.Game.Tests.Rooms;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void Idle_selectable_miners_are_sent_to_the_open_block_nearest_the_elevator_and_busy_or_needy_ones_are_left()
+    {
+        using var rig = new AutoPlayRig();
+        var blocks = new Dictionary<(int, int), Block>();
+        for (var x = 0; x < 3; x++)
+            for (var z = 0; z < 3; z++)
+                blocks[(x, z)] = rig.Tunnels.AddBlock(x, z);
+        rig.Tunnel.Init();
+        // The covered centre block is nearest; the open block behind it comes next.
+        rig.Hub.elevator!.Transform.Position = new Vector3(1f, 0f, 1.4f);
+
+        var first = rig.Miner("first", new Vector3(-3, 0, 0));
+        var second = rig.Miner("second", new Vector3(-3, 0, 1));
+        var busy = rig.Miner("busy", new Vector3(-3, 0, 2));
+        busy.Interactable = false;
+        var needy = rig.Miner("needy", new Vector3(-3, 0, 3));
+        needy.desireModel!.CurDesire = RoomType.BedRoom;
+
+        rig.Turns(1);
+
+        Assert.Equal(new Vector3(1f, 0f, 2f), rig.Tunnel.ClickPoint);
+        Assert.Same(rig.Tunnel, first.CurRoom);
+        Assert.Same(rig.Tunnel, second.CurRoom);
+        Assert.Same(blocks[(1, 2)], first.CurActionItem);
+        // The nearest open block to the tap with a stand point left; the earlier of two at the same distance.
+        Assert.Same(blocks[(0, 2)], second.CurActionItem);
+        Assert.False(first.CircleChoice!.ActiveSelf);
+        Assert.Null(busy.CurRoom);
+        Assert.Null(needy.CurRoom);
+        Assert.Empty(rig.Hand.workersGroup);
+    }
+
+    [Fact]
+    public void Without_an_open_block_nobody_is_selected()
+    {
+        using var rig = new AutoPlayRig();
+        var only = rig.Tunnels.AddBlock(0, 0);
+        rig.Tunnel.Init();
+        TunnelRig.Break(only);
+        var miner = rig.Miner("m", new Vector3(-3, 0, 0));
+
+        rig.Turns(2);
+
+        Assert.Null(miner.CurRoom);
+        Assert.True(miner.Interactable);
+        Assert.Empty(rig.Hand.workersGroup);
+    }
+
+    [Theory]
+    [InlineData(2, 0, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 2, false)] // a full line would only pass it back to a chair
+    [InlineData(0, 0, true)] // a room without a line decides for itself
+    public void A_miner_waiting_with_a_need_is_sent_to_a_room_of_that_need_while_its_line_has_room(int turnPoints, int queued, bool sent)
+    {
+        using var rig = new AutoPlayRig();
+        rig.Tunnels.AddBlock(0, 0);
+        rig.Tunnel.Init();
+        var toilet = rig.Room(RoomType.Toilet, 0);
+        var bedroom = rig.Room(RoomType.BedRoom, turnPoints);
+        for (var i = 0; i < queued; i++) bedroom.WorkersTurn.Add(rig.Tunnels.AddMiner("queued " + i));
+        var sleepy = rig.Miner("sleepy", new Vector3(-3, 0, 0));
+        sleepy.desireModel!.CurDesire = RoomType.BedRoom;
+
+        rig.Turns(1);
+
+        Assert.Equal(sent, bedroom.TakenIn.Contains(sleepy));
+        Assert.Empty(toilet.TakenIn);
+        if (!sent) Assert.Null(sleepy.CurRoom);
+        // Never sent to dig instead, and never left selected.
+        Assert.NotSame(rig.Tunnel, sleepy.CurRoom);
+        Assert.Empty(rig.Hand.workersGroup);
+    }
+
+    [Fact]
+    public void A_need_no_bought_room_meets_leaves_the_miner_waiting()
+    {
+        using var rig = new AutoPlayRig();
+        rig.Tunnels.AddBlock(0, 0);
+        rig.Tunnel.Init();
+        var gym = rig.Room(RoomType.Gym, 2);
+        gym.IsBuy = false;
+        var miner = rig.Miner("m", new Vector3(-3, 0, 0));
+        miner.desireModel!.CurDesire = RoomType.Gym;
+
+        rig.Turns(2);
+
+        Assert.Empty(gym.TakenIn);
+        Assert.Null(miner.CurRoom);
+        Assert.True(miner.Interactable);
+    }
+
+    [Fact]
+    public void A_pile_with_coins_and_a_dropped_nugget_are_collected_and_counted_but_not_an_empty_pile_or_the_nugget_template()
+    {
+        using var rig = new AutoPlayRig();
+        var block = rig.Tunnels.AddBlock(0, 0);
+        var shelf = rig.World.CreateObject("Nuggets", rig.Tunnel.Transform);
+        var template = rig.World.CreateObject("Nugget", shelf.Transform).AddComponent<PickUpGold>();
+        template.Reward = 20;
+        block.pickUpGold = template;
+        rig.Tunnel.Init();
+        var dropped = rig.World.Instantiate(template, shelf.Transform);
+
+        var room = rig.World.CreateObject("Room", rig.Dormant.Transform).AddComponent<RoomBase>();
+        room.payStructs.Add(new PayStruct { PayMoney = 7 });
+        var pile = rig.Level.CreateObject("Pile").AddComponent<PayMoneyHolder>();
+        pile.room = room;
+        pile.moneys.Add(rig.World.CreateObject("coin a", pile.Transform));
+        pile.moneys.Add(rig.World.CreateObject("coin b", pile.Transform));
+        var empty = rig.Level.CreateObject("Empty pile").AddComponent<PayMoneyHolder>();
+        empty.room = room;
+        rig.Coins = 0;
+
+        rig.Turns(1);
+        rig.Seconds(1);
+
+        Assert.Empty(pile.moneys);
+        Assert.True(dropped.IsgetIt);
+        Assert.False(template.IsgetIt);
+        Assert.Equal(2 * 7 + 20, rig.Coins);
+        Assert.Equal(1, rig.Player.Tally.PilesCollected);
+        Assert.Equal(1, rig.Player.Tally.NuggetsCollected);
+        Assert.Equal(2 * 7 + 20, rig.Player.Tally.CoinsEarned);
+    }
+
+    [Theory]
+    [InlineData(20, 0, 20)] // nothing affordable: nothing bought
+    [InlineData(40, 30, 10)] // the upgrade, then neither the next upgrade (60) nor the item (45)
+    [InlineData(100, 75, 25)] // the upgrade, then the item; the next upgrade stays out of reach
+    [InlineData(200, 135, 65)] // the upgrade, the item, the next upgrade; then everything is done
+    public void The_cheapest_affordable_product_is_bought_through_the_panel_and_the_balance_never_goes_below_zero(int coins, int spent, int left)
+    {
+        using var rig = new AutoPlayRig();
+        var (room, _) = rig.ShopRoomWithZone(
+            built: true,
+            AutoPlayRig.Product("Build", null, 10),
+            AutoPlayRig.Product("Upgrade", null, 30, 60),
+            AutoPlayRig.Product("Lamp", null, 45));
+        room.shopData!.shopElements[1].Event = Calls(new AuthoredEvent(room, nameof(RoomBase.Upgrade)));
+        room.shopData.shopElements[2].Event = Calls(new AuthoredEvent(room, nameof(RoomBase.BuyItemShop), 0));
+        rig.Coins = coins;
+        var lowest = coins;
+        rig.Data.Coins.OnValueChanged += value => lowest = Math.Min(lowest, value);
+
+        rig.Turns(5);
+
+        Assert.Equal(left, rig.Coins);
+        Assert.True(lowest >= 0);
+        Assert.Equal(spent, rig.Player.Tally.CoinsSpent);
+        Assert.False(rig.Shop.IsOpen);
+        Assert.True(rig.Camera.CanChoice);
+    }
+
+    [Fact]
+    public void An_unbuilt_room_is_built_first_and_the_build_is_counted()
+    {
+        using var rig = new AutoPlayRig();
+        var (room, _) = rig.ShopRoomWithZone(
+            built: false,
+            AutoPlayRig.Product("Build", null, 50),
+            AutoPlayRig.Product("Upgrade", null, 5));
+        room.shopData!.shopElements[0].Event = Calls(new AuthoredEvent(room, nameof(RoomBase.StartBuild)));
+        rig.Coins = 60;
+
+        rig.Turns(1);
+
+        Assert.Equal(0, rig.Data.RoomData[AutoPlayRig.ShopRoom]);
+        Assert.Equal(1, rig.Player.Tally.RoomsBuilt);
+        Assert.Equal(10, rig.Coins);
+
+        rig.Turns(1);
+
+        Assert.Equal(5, rig.Coins);
+    }
+
+    [Fact]
+    public void A_product_whose_purchase_changes_nothing_is_bought_once_and_reported_not_bought_again()
+    {
+        using var rig = new AutoPlayRig();
+        rig.Player.StalledPurchaseSeconds = 3;
+        rig.ShopRoomWithZone(
+            built: true,
+            AutoPlayRig.Product("Build", null, 10),
+            AutoPlayRig.Product("Upgrade", null, 8));
+        rig.Coins = 100;
+
+        rig.Turns(6);
+
+        Assert.Equal(92, rig.Coins);
+        Assert.Equal(1, rig.Player.Tally.Purchases);
+        Assert.Single(rig.Tunnels.Game.Lines, l => l.Contains("has not changed its saved counts"));
+    }
+
+    [Fact]
+    public void Deliveries_needs_met_broken_blocks_cart_trips_and_coins_are_counted_from_the_game_s_own_callbacks()
+    {
+        using var rig = new AutoPlayRig();
+        var block = rig.Tunnels.AddBlock(0, 0);
+        rig.Tunnel.Init();
+        var cart = rig.World.CreateObject("Cart", rig.Dormant.Transform).AddComponent<Cart>();
+        cart.cartModel = rig.World.CreateObject("Cart model", rig.Dormant.Transform).AddComponent<CartModel>();
+        rig.Hub.elevator!.cart = cart;
+        var miner = rig.Miner("m", new Vector3(-3, 0, 0));
+        miner.Interactable = false;
+        rig.Turns(1);
+
+        TunnelRig.Break(block);
+        miner.EndGiveRes();
+        miner.EndGiveRes();
+        miner.EndSleep();
+        miner.EndWorkout();
+        cart.cartModel.OnGiveAway!.Invoke();
+        rig.Coins += 12;
+        rig.Coins -= 5;
+
+        var tally = rig.Player.Tally;
+        Assert.Equal((1, 2, 2, 1, 12, 5), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent));
+        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=2 pilesCollected=0 coinsSpent=5", rig.Player.Summary());
+    }
+
+    private static AuthoredEventList Calls(AuthoredEvent call)
+    {
+        var list = new AuthoredEventList();
+        list.Add(call);
+        return list;
+    }
+}
