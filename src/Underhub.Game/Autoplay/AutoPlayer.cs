@@ -2,11 +2,13 @@ using System.Numerics;
 using Underhub.Engine;
 using Underhub.Engine.Scene;
 using Underhub.Engine.Scenes;
+using Underhub.Engine.UI;
 using Underhub.Game.Economy;
 using Underhub.Game.Input;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
+using Underhub.Game.UI;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Autoplay;
@@ -27,6 +29,9 @@ namespace Underhub.Game.Autoplay;
 public sealed class AutoPlayer : Component
 {
     public const string ObjectName = "AutoPlayer";
+
+    // The buttons a player presses to get a waiting card out of the way: "Got it", "Continue".
+    private static readonly string[] DismissButtonNames = ["CloseButton", "ContinueButton"];
 
     /// <summary>Game seconds between two turns.</summary>
     public float TurnSeconds = 1f;
@@ -50,6 +55,8 @@ public sealed class AutoPlayer : Component
     private readonly HashSet<PickUpGold> nuggetTemplates = new();
     private readonly List<Component> picked = new();
     private readonly Dictionary<RoomBase, PendingPurchase> pending = new();
+    private readonly List<(UIForm Form, Button Button)> cards = new();
+    private MenuUI? watchedMenu;
 
     private StoredValue<int>? coins;
     private StoredValue<int>? builds;
@@ -109,10 +116,11 @@ public sealed class AutoPlayer : Component
         builds = null;
     }
 
-    /// <summary>Plays one turn now: collect, meet needs, dig, buy.</summary>
+    /// <summary>Plays one turn now: dismiss waiting cards, collect, meet needs, dig, buy.</summary>
     public void PlayTurn()
     {
         Turns++;
+        DismissCards();
         var scene = GameC.Instance?.GameScene as GameScene;
         if (scene == null || scene.IsDestroyed) return;
         var hub = scene.hub;
@@ -133,6 +141,42 @@ public sealed class AutoPlayer : Component
         MeetNeeds(hand, hub);
         SendDiggers(hand, hub);
         if (shop != null) Buy(hand, shop);
+    }
+
+    /// <summary>
+    /// The menu's cards that wait for a press (how to play, the hint, about, a level won or lost)
+    /// are pressed away as a player would, so a watched run is not played behind a card.
+    /// </summary>
+    private void DismissCards()
+    {
+        var menu = MenuUI.Instance;
+        if (menu == null || menu.IsDestroyed) return;
+        if (menu != watchedMenu)
+        {
+            watchedMenu = menu;
+            cards.Clear();
+            AddCard(menu.TutorialBook);
+            AddCard(menu.TutorialHint);
+            AddCard(menu.aboutUI);
+            AddCard(menu.winUI);
+            AddCard(menu.loseUI);
+        }
+        foreach (var (form, button) in cards)
+        {
+            if (form.IsDestroyed || button.IsDestroyed || !form.IsVisible || !form.SceneObject.ActiveInHierarchy) continue;
+            button.Click();
+        }
+    }
+
+    private void AddCard(UIForm? form)
+    {
+        if (form == null) return;
+        foreach (var button in form.SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (Array.IndexOf(DismissButtonNames, button.SceneObject.Name) < 0) continue;
+            cards.Add((form, button));
+            return;
+        }
     }
 
     private void Collect(HandlerControl hand)

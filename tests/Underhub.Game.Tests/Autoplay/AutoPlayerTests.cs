@@ -3,6 +3,8 @@ using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
+using Underhub.Game.UI;
 using Underhub.Game.Tests.Rooms;
 using Underhub.Game.Workers;
 
@@ -230,6 +232,22 @@ public class AutoPlayerTests
         var tally = rig.Player.Tally;
         Assert.Equal((1, 2, 2, 1, 12, 5), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent));
         Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=2 pilesCollected=0 coinsSpent=5", rig.Player.Summary());
+    }
+
+    [Fact]
+    public void A_card_waiting_for_a_press_is_pressed_away_and_the_level_bar_s_retry_is_left_alone()
+    {
+        using var rig = new AutoPlayRig();
+        var book = MenuUI.Instance!.TutorialBook!;
+        var lockBefore = GameC.Instance!.InputLock;
+        book.Show();
+
+        rig.Turns(1);
+
+        Assert.False(book.IsVisible);
+        Assert.Equal(lockBefore, GameC.Instance.InputLock);
+        Assert.IsType<GamePlaingState>(State.CurState);
+        Assert.True(MenuUI.Instance.levelUI!.IsVisible);
     }
 
     private static AuthoredEventList Calls(AuthoredEvent call)
