@@ -9,6 +9,7 @@ IBenchmark[] benchmarks =
     new NavBenchmark(),
     new AgentsBenchmark(),
     new PhysicsBenchmark(),
+    new SimBenchmark(),
     new TweenBenchmark(),
 ];
 
