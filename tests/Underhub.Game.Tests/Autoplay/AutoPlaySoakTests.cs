@@ -1,0 +1,46 @@
+using Underhub.Game.Autoplay;
+using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
+
+namespace Underhub.Game.Tests.Autoplay;
+
+/// <summary>
+/// Ten minutes of play of the first level from a fresh save, headless on the manual clock, with
+/// the built-in player at the controls. Slow (tens of seconds), so it runs only when
+/// UNDERHUB_SOAK is set; the CI script sets it.
+/// </summary>
+public class AutoPlaySoakTests
+{
+    public const string SwitchVariable = "UNDERHUB_SOAK";
+
+    private const int TenMinutesOfFrames = 36_000;
+
+    [SoakFact]
+    public void Ten_minutes_of_the_first_level_dig_deliver_run_the_cart_and_earn_coins_without_an_error()
+    {
+        using var game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w));
+        var player = AutoPlayer.AddTo(game.World);
+        game.UntilPlaying();
+        Assert.IsType<GameScene>(GameC.Instance!.GameScene);
+
+        game.Frames(TenMinutesOfFrames);
+
+        var tally = player.Tally;
+        var summary = player.Summary();
+        Assert.True(tally.BlocksBroken > 0, summary);
+        Assert.True(tally.Deliveries > 0, summary);
+        Assert.True(tally.CartTrips > 0, summary);
+        Assert.True(tally.CoinsEarned > 0, summary);
+        Assert.True(game.Log.ErrorCount == 0, summary + "\n" + string.Join("\n", game.Lines.Where(l => l.Contains("rror"))));
+    }
+
+    /// <summary>A fact that is skipped unless <see cref="SwitchVariable"/> is set.</summary>
+    private sealed class SoakFactAttribute : FactAttribute
+    {
+        public SoakFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SwitchVariable)))
+                Skip = $"a soak run; set {SwitchVariable}=1 to run it";
+        }
+    }
+}
