@@ -13,11 +13,11 @@ namespace Underhub.Bench.Benchmarks;
 
 /// <summary>
 /// Whole game frames of a working mine, headless on the manual clock at 60 frames per second, with
-/// the built-in player keeping every miner at work: the first level's hub with 20 miners, and a
+/// the built-in player (not buying) keeping every miner at work: the first level's hub with 20 miners, and a
 /// stress hub (the first level with a tunnel of 50 × 10 blocks and room for 200 miners) with 200.
 /// The extra miners come from the hub's factory, as bought ones do. Each case reports the
 /// milliseconds of one frame, the game seconds simulated per wall second, the miners at work
-/// (digging or walking to dig) and the bytes a frame allocates; a ratio compares the two frames.
+/// (digging an intact block or walking) and the bytes a frame allocates; a ratio compares the two frames.
 /// </summary>
 public sealed class SimBenchmark : IBenchmark
 {
@@ -57,6 +57,8 @@ public sealed class SimBenchmark : IBenchmark
         {
             GameBoot.Start(world, registerLevels);
             var player = AutoPlayer.AddTo(world);
+            // Purchases would change the crew between the cases (speed, bags) and open the shop panel.
+            player.Buys = false;
             var hub = StartPlaying(world);
             Staff(world, hub, miners);
             world.StepFrames(WarmupFrames);
@@ -123,7 +125,11 @@ public sealed class SimBenchmark : IBenchmark
     {
         var count = 0;
         foreach (var miner in hub.workersManager!.Workers)
-            if (miner.CurRoom is Tunnel && miner.stateMachine?.CurrentState is WorkMinerState or RunMinerState) count++;
+        {
+            var state = miner.stateMachine?.CurrentState;
+            // Swinging on at a block already dug out is no work.
+            if (state is WorkMinerState && miner.CurActionItem is Block { isDestroy: false } || state is RunMinerState) count++;
+        }
         return count;
     }
 

@@ -36,6 +36,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Game seconds between two turns.</summary>
     public float TurnSeconds = 1f;
 
+    /// <summary>Turns spend coins in the shop; off, the player only digs, collects and meets needs.</summary>
+    public bool Buys = true;
+
     /// <summary>
     /// Game seconds after which a purchase that has not changed its room's saved counts is
     /// reported: a construction takes a while, an event list that raises nothing never ends.
@@ -140,7 +143,7 @@ public sealed class AutoPlayer : Component
         Collect(hand);
         MeetNeeds(hand, hub);
         SendDiggers(hand, hub);
-        if (shop != null) Buy(hand, shop);
+        if (Buys && shop != null) Buy(hand, shop);
     }
 
     /// <summary>
