@@ -34,6 +34,9 @@ public sealed class AutoPlayTally
     /// <summary>Nuggets tapped.</summary>
     public int NuggetsCollected;
 
+    /// <summary>Miners found digging at a block already dug out, and sent to dig again.</summary>
+    public int Rescues;
+
     /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed.</summary>
     public string Summary(int errors) => string.Create(
         CultureInfo.InvariantCulture,

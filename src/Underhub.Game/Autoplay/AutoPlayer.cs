@@ -59,6 +59,7 @@ public sealed class AutoPlayer : Component
     private readonly List<Component> picked = new();
     private readonly Dictionary<RoomBase, PendingPurchase> pending = new();
     private readonly List<(UIForm Form, Button Button)> cards = new();
+    private readonly HashSet<Worker> rescued = new();
     private MenuUI? watchedMenu;
 
     private StoredValue<int>? coins;
@@ -242,31 +243,42 @@ public sealed class AutoPlayer : Component
     private static bool LineHasRoom(RoomBase room) =>
         room.TurnPoints.Count == 0 || room.WorkersTurn.Count < room.TurnPoints.Count;
 
-    /// <summary>Every selectable miner without a need, outside the tunnel, goes to dig.</summary>
+    /// <summary>
+    /// Every selectable miner without a need goes to dig: the idle ones outside the tunnel, and any
+    /// left swinging at a block that is already dug out (the tunnel had neither a block nor a place
+    /// in its line for it when its block broke) once a block has a free stand point again.
+    /// </summary>
     private void SendDiggers(HandlerControl hand, Hub hub)
     {
         var roster = hub.workersManager?.Workers;
         var tunnel = hub.tunnel;
         if (roster == null || tunnel == null) return;
+        var block = OpenBlockNearest(tunnel, hub.elevator != null ? hub.elevator.Transform.Position : tunnel.Transform.Position);
+        if (block == null) return;
+        var blockHasRoom = block.GetCountFreePoints() > 0;
 
         picked.Clear();
         foreach (var miner in roster)
         {
-            if (miner.IsDestroyed || !miner.Interactable || miner.CurRoom is Tunnel) continue;
+            if (miner.IsDestroyed || !miner.Interactable || hand.workersGroup.Contains(miner)) continue;
             if ((miner.desireModel?.CurDesire ?? RoomType.None) != RoomType.None) continue;
-            if (hand.workersGroup.Contains(miner)) continue;
+            if (miner.CurRoom is Tunnel)
+            {
+                if (!blockHasRoom || !IsSwingingAtNothing(miner)) continue;
+                Tally.Rescues++;
+                if (rescued.Add(miner))
+                    World.Log.Warning($"Autoplay: {miner.SceneObject.Name} was left digging at a dug-out block; it is sent to dig again.");
+            }
             picked.Add(miner);
         }
         if (picked.Count == 0) return;
-
-        var block = OpenBlockNearest(tunnel, hub.elevator != null ? hub.elevator.Transform.Position : tunnel.Transform.Position);
-        if (block != null)
-        {
-            foreach (var miner in picked) Tap(hand, miner);
-            Tap(hand, block);
-        }
+        foreach (var miner in picked) Tap(hand, miner);
+        Tap(hand, block);
         picked.Clear();
     }
+
+    private static bool IsSwingingAtNothing(Worker miner) =>
+        miner.stateMachine?.CurrentState is WorkMinerState && miner.CurActionItem is Block { isDestroy: true };
 
     /// <summary>
     /// The intact block with an open side nearest to <paramref name="from"/>, preferring one with

@@ -46,6 +46,35 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void A_miner_left_digging_at_a_dug_out_block_is_sent_to_dig_again_and_one_at_an_intact_block_is_left_alone()
+    {
+        using var rig = new AutoPlayRig();
+        var dugOut = rig.Tunnels.AddBlock(0, 0);
+        var intact = rig.Tunnels.AddBlock(3, 0);
+        rig.Tunnel.Init();
+        var stuck = rig.Miner("stuck", new Vector3(-3, 0, 0));
+        var digger = rig.Miner("digger", new Vector3(6, 0, 0));
+        rig.Tunnel.ClickPoint = dugOut.Transform.Position;
+        rig.Tunnel.AddWorkerInRoom(stuck);
+        rig.Tunnel.ClickPoint = intact.Transform.Position;
+        rig.Tunnel.AddWorkerInRoom(digger);
+        stuck.EndMove();
+        digger.EndMove();
+        // Broken under it without the tunnel handing it on: what a full line leaves behind.
+        TunnelRig.Break(dugOut);
+        Assert.IsType<WorkMinerState>(stuck.stateMachine!.CurrentState);
+
+        rig.Turns(2);
+
+        Assert.Same(intact, stuck.CurActionItem);
+        Assert.IsType<RunMinerState>(stuck.stateMachine.CurrentState);
+        Assert.Same(intact, digger.CurActionItem);
+        Assert.IsType<WorkMinerState>(digger.stateMachine!.CurrentState);
+        Assert.Equal(1, rig.Player.Tally.Rescues);
+        Assert.Single(rig.Tunnels.Game.Lines, l => l.Contains("left digging at a dug-out block"));
+    }
+
+    [Fact]
     public void Without_an_open_block_nobody_is_selected()
     {
         using var rig = new AutoPlayRig();
