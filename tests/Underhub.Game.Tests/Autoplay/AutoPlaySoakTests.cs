@@ -1,3 +1,4 @@
+using Underhub.Engine.Logging;
 using Underhub.Game.Autoplay;
 using Underhub.Game.Rooms;
 using Underhub.Game.Shell;
@@ -5,7 +6,7 @@ using Underhub.Game.Shell;
 namespace Underhub.Game.Tests.Autoplay;
 
 /// <summary>
-/// Ten minutes of play of the first level from a fresh save, headless on the manual clock, with
+/// Ten and twenty minutes of play of the first level from a fresh save, headless on the manual clock, with
 /// the built-in player at the controls. Slow (tens of seconds), so it runs only when
 /// UNDERHUB_SOAK is set; the CI script sets it.
 /// </summary>
@@ -14,16 +15,13 @@ public class AutoPlaySoakTests
     public const string SwitchVariable = "UNDERHUB_SOAK";
 
     private const int TenMinutesOfFrames = 36_000;
+    private const int TwentyMinutesOfFrames = 72_000;
 
     [SoakFact]
     public void Ten_minutes_of_the_first_level_dig_deliver_run_the_cart_and_earn_coins_without_an_error()
     {
         using var game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w));
-        var player = AutoPlayer.AddTo(game.World);
-        game.UntilPlaying();
-        Assert.IsType<GameScene>(GameC.Instance!.GameScene);
-
-        game.Frames(TenMinutesOfFrames);
+        var player = Play(game, TenMinutesOfFrames);
 
         var tally = player.Tally;
         var summary = player.Summary();
@@ -31,8 +29,35 @@ public class AutoPlaySoakTests
         Assert.True(tally.Deliveries > 0, summary);
         Assert.True(tally.CartTrips > 0, summary);
         Assert.True(tally.CoinsEarned > 0, summary);
-        Assert.True(game.Log.ErrorCount == 0, summary + "\n" + string.Join("\n", game.Lines.Where(l => l.Contains("rror"))));
+        NoErrors(game, summary);
     }
+
+    [SoakFact]
+    public void Twenty_minutes_of_the_first_level_build_rooms_meet_needs_and_collect_their_piles_without_an_error()
+    {
+        using var game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w));
+        var player = Play(game, TwentyMinutesOfFrames);
+
+        var tally = player.Tally;
+        var summary = player.Summary();
+        Assert.True(tally.RoomsBuilt >= 2, summary);
+        Assert.True(tally.NeedsMet >= 5, summary);
+        Assert.True(tally.PilesCollected > 0, summary);
+        Assert.True(tally.CoinsSpent > 0, summary);
+        NoErrors(game, summary);
+    }
+
+    private static AutoPlayer Play(GameFixture game, int frames)
+    {
+        var player = AutoPlayer.AddTo(game.World);
+        game.UntilPlaying();
+        Assert.IsType<GameScene>(GameC.Instance!.GameScene);
+        game.Frames(frames);
+        return player;
+    }
+
+    private static void NoErrors(GameFixture game, string summary) =>
+        Assert.True(game.Log.ErrorCount == 0, summary + "\n" + string.Join("\n", game.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
 
     /// <summary>A fact that is skipped unless <see cref="SwitchVariable"/> is set.</summary>
     private sealed class SoakFactAttribute : FactAttribute
