@@ -93,13 +93,18 @@ public class Tunnel : RoomBase
         if (GetCountFreeTurnPlaces() <= 0)
         {
             MyDebug.LogGreen("Нету места в очереди");
-            return;
+            // Held by the tunnel and idle where it stands: a miner whose block just broke under it
+            // must not keep swinging at nothing, filling its bag past what it can carry.
+            if (worker.stateMachine?.CurrentState is not IdleState) worker.stateMachine?.ChangeState(new IdleState(worker));
+            worker.Interactable = true;
+        }
+        else
+        {
+            JoinSimpleTurn(worker);
         }
 
-        JoinSimpleTurn(worker);
-
         // Only a dug-out tunnel ends the level: a busy one, whose open blocks are merely all
-        // taken, keeps the newcomer waiting in the line.
+        // taken, keeps the newcomer waiting. A full line must not stop a dug-out tunnel finishing.
         if (!TunelClear && !HasIntactBlock())
         {
             TunelClear = true;

@@ -122,6 +122,10 @@ public class GameC : Component
             case LevelResult.Win:
                 AnalyticsHelper.CompleteLevel(seconds);
                 game.OpenBuild.Value = 0;
+                // Every level's tunnel uses the same block slots: a won level's dug-out tunnel
+                // would leave the next level (or the same one, coming round again) nothing to
+                // dig. Cleared before the level rises, so the save that change asks for keeps it.
+                Array.Clear(game.BlockData);
                 game.Level.Value += 1;
                 break;
             case LevelResult.Lose:

@@ -151,13 +151,19 @@ public class TunnelTests
     }
 
     [Fact]
-    public void A_full_line_keeps_the_miner_held_where_it_is_and_finishes_nothing()
+    public void A_full_line_keeps_the_miner_held_idle_where_it_is_while_an_intact_block_remains()
     {
         using var rig = new TunnelRig(turnPoints: 0);
         TunnelRig.Break(rig.AddBlock(0, 0));
+        var enclosed = rig.AddBlock(3, 0);
         rig.Tunnel.Init();
+        enclosed.haveBlockForward = enclosed.haveBlockLeft = enclosed.haveBlockRight = enclosed.haveBlockBack = true;
+        enclosed.isAvalibe = false;
         var miner = rig.AddMiner("m");
         miner.ShowChoiceCircle(true);
+        var swinging = new WorkerState(); // stands for the dig that was going on when its block broke
+        miner.stateMachine = new StateMachine();
+        miner.stateMachine.Init(swinging);
 
         rig.Tunnel.AddWorkerInRoom(miner);
 
@@ -166,7 +172,23 @@ public class TunnelTests
         Assert.Empty(rig.Tunnel.WorkersTurn);
         Assert.Null(miner.MoveTarget);
         Assert.True(miner.CircleChoice!.ActiveSelf);
+        Assert.IsType<IdleState>(miner.stateMachine.CurrentState);
+        Assert.True(swinging.isExit);
+        Assert.True(miner.Interactable);
         Assert.False(rig.Tunnel.TunelClear);
+    }
+
+    [Fact]
+    public void A_dug_out_tunnel_finishes_even_when_its_line_is_full()
+    {
+        using var rig = new TunnelRig(turnPoints: 0);
+        TunnelRig.Break(rig.AddBlock(0, 0));
+        rig.Tunnel.Init();
+
+        rig.Tunnel.AddWorkerInRoom(rig.AddMiner("m"));
+
+        Assert.True(rig.Tunnel.TunelClear);
+        Assert.IsType<FinishState>(State.CurState);
     }
 
     [Fact]

@@ -132,6 +132,20 @@ public class LevelCycleTests
         Assert.Equal(9, SLS.Data.Game.TotalOpenBuild.Value);
     }
 
+    [Theory]
+    [InlineData(LevelResult.Win, 0)]
+    [InlineData(LevelResult.Lose, 1)]
+    [InlineData(LevelResult.Restart, 1)]
+    public void Only_a_won_level_clears_the_dug_blocks_so_the_next_tunnel_starts_intact(LevelResult result, int left)
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        SLS.Data.Game.BlockData[5] = 1;
+        GameC.Instance!.LevelEnd(result);
+        Assert.Equal(left, SLS.Data.Game.BlockData[5]);
+        if (result == LevelResult.Win) Assert.Contains("\"BlockData\":[0,0,0,0,0,0,", game.Store.GetString("Data"));
+    }
+
     [Fact]
     public void A_change_of_the_saved_level_is_logged()
     {
