@@ -40,6 +40,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Seen by ray casts and overlap queries only: it makes no contacts and wakes no triggers, and
+    /// a static one that moves is placed when a query asks rather than on every physics step. For
+    /// tap shapes on walking units, which would otherwise cost the simulation a re-sort each step.
+    /// </summary>
+    public bool QueryOnly { get; set; }
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 

@@ -13,7 +13,7 @@ internal sealed class ContactFilter(PhysicsWorld physics) : IBroadPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
         var ca = a.Owner;
         var cb = b.Owner;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
+        if (ca.IsTrigger || cb.IsTrigger || ca.QueryOnly || cb.QueryOnly) return false;
         return physics.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer);
     }
 }

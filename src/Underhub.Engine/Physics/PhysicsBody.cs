@@ -46,6 +46,18 @@ internal sealed class PhysicsBody
 
     public bool IsSimulated => Owner != null && !Owner.IsKinematic;
 
+    /// <summary>A static body made only of query-only colliders: placed lazily, before queries.</summary>
+    public bool IsQueryOnly
+    {
+        get
+        {
+            if (Owner != null || Colliders.Count == 0) return false;
+            for (var i = 0; i < Colliders.Count; i++)
+                if (!Colliders[i].QueryOnly) return false;
+            return true;
+        }
+    }
+
     /// <summary>Places the body where its transform is.</summary>
     public void TakePoseFromTransform()
     {

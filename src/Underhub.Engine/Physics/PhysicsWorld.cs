@@ -189,7 +189,7 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
 
     private void StepOnce(float deltaSeconds)
     {
-        SyncTransforms();
+        SyncTransforms(includeQueryOnly: false);
         if (simulatedListStale || !ParentsComeFirst()) RebuildSimulatedList();
         if (deltaSeconds != dampingStepSeconds)
         {
@@ -200,18 +200,23 @@ public sealed class PhysicsWorld : IFrameStep, IDisposable
         simulation.Step(deltaSeconds, multiThread: false);
         WriteBackSimulatedPoses();
         // Static colliders carried by moving bodies (a trigger on a falling crate) follow before triggers look.
-        SyncTransforms();
+        SyncTransforms(includeQueryOnly: false);
         triggers.Update();
     }
 
     /// <summary>Places every body whose transform changed since it was last placed (done before each step and query).</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(includeQueryOnly: true);
+
+    // The simulation leaves query-only bodies where they were last placed; queries place them first.
+    private void SyncTransforms(bool includeQueryOnly)
     {
         if (disposed) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Transform.Version != b.SyncedVersion) Resync(b);
+            if (b.Transform.Version == b.SyncedVersion) continue;
+            if (!includeQueryOnly && b.IsQueryOnly) continue;
+            Resync(b);
         }
     }
 

@@ -67,7 +67,7 @@ internal sealed class TriggerTracker
         {
             if (proxy is not ColliderShape otherShape) continue;
             var other = otherShape.Owner;
-            if (other == trigger || other.Body == trigger.Body || other.Body == null) continue;
+            if (other == trigger || other.Body == trigger.Body || other.Body == null || other.QueryOnly) continue;
             // Two triggers find each other twice; the one registered first records the pair.
             if (other.IsTrigger && other.Id < trigger.Id) continue;
             if (!physics.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;

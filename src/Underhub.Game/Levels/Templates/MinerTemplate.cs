@@ -58,6 +58,8 @@ public static class MinerTemplate
         tap.Radius = 0.5f;
         tap.Height = 2.1f;
         tap.Center = new Vector3(0, 1.05f, 0);
+        // Only for taps: rubble passes through, and a walking miner costs the simulation nothing.
+        tap.QueryOnly = true;
 
         var body = StickmanSkeleton.Build(world, root.Transform, MinePalette.MinerBody);
         miner.stickman = body;
