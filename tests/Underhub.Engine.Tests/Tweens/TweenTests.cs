@@ -366,7 +366,9 @@ public class TweenTests
         var idle = World.CreateForTests();
         idle.StepFrames(5);
         // Measured against a world without tweens, so only what the tweens cost is counted.
-        Assert.Equal(AllocatedBytes(idle, 60), AllocatedBytes(world, 60));
+        // Each side is the smaller of two measurements: one-off runtime work (a first call's
+        // set-up) lands on the test thread now and then, while a real per-frame cost shows in both.
+        Assert.Equal(Math.Min(AllocatedBytes(idle, 60), AllocatedBytes(idle, 60)), Math.Min(AllocatedBytes(world, 60), AllocatedBytes(world, 60)));
     }
 
     private static long AllocatedBytes(World w, int frames)

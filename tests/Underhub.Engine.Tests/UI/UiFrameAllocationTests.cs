@@ -39,7 +39,9 @@ public class UiFrameAllocationTests
         bare.StepFrames(40);
 
         // Measured against a world without UI, so only what the UI and input add is counted.
-        Assert.Equal(AllocatedOver100Frames(bare), AllocatedOver100Frames(scene.World));
+        // The bare side is the smaller of two measurements: one-off runtime work (a first call's
+        // set-up) lands on the test thread now and then.
+        Assert.Equal(Math.Min(AllocatedOver100Frames(bare), AllocatedOver100Frames(bare)), AllocatedOver100Frames(scene.World));
     }
 
     private static long AllocatedOver100Frames(World world)

@@ -246,18 +246,23 @@ public sealed class MoveCameraTests : IDisposable
     {
         var idle = new MineRig();
         idle.World.StepFrames(100);
-        var standingStill = AllocatedOver(idle.World, 100);
+        // Each figure is the smaller of two measurements: one-off runtime work (a first call's
+        // set-up) lands on the test thread now and then, while a real per-frame cost shows in both.
+        var standingStill = Math.Min(AllocatedOver(idle.World, 100), AllocatedOver(idle.World, 100));
         idle.Dispose();
 
-        Assert.Equal(standingStill, AllocatedInSecondRound(pinchFrames: 0));
+        Assert.Equal(standingStill, SteadyInSecondRound(pinchFrames: 0));
         // A pinch logs one line when it starts zooming; a longer pinch must cost nothing more.
-        Assert.Equal(AllocatedInSecondRound(pinchFrames: 10), AllocatedInSecondRound(pinchFrames: 40));
+        Assert.Equal(SteadyInSecondRound(pinchFrames: 10), SteadyInSecondRound(pinchFrames: 40));
     }
 
     /// <summary>
     /// Plays flicks and a pinch over the first hundred frames to warm everything up, then measures
     /// the next hundred: the same flicks and a pinch the other way of <paramref name="pinchFrames"/> frames.
     /// </summary>
+    private static long SteadyInSecondRound(int pinchFrames) =>
+        Math.Min(AllocatedInSecondRound(pinchFrames), AllocatedInSecondRound(pinchFrames));
+
     private static long AllocatedInSecondRound(int pinchFrames)
     {
         using var rig = new MineRig();

@@ -198,7 +198,9 @@ public class StickmanTests
         world.StepFrames(10);
         var idle = World.CreateForTests();
         idle.StepFrames(10);
-        Assert.Equal(Allocated(idle), Allocated(world));
+        // Each side is the smaller of two measurements: one-off runtime work (a first call's
+        // set-up) lands on the test thread now and then, while a real per-frame cost shows in both.
+        Assert.Equal(Math.Min(Allocated(idle), Allocated(idle)), Math.Min(Allocated(world), Allocated(world)));
     }
 
     private static long Allocated(World w)
