@@ -14,6 +14,8 @@ namespace Underhub.Game.Workers;
 /// </summary>
 public static class StickmanSkeleton
 {
+    private static readonly Rgba EyeColor = new(0.08f, 0.06f, 0.05f);
+
     // Paths of the bones below the body object, as the clips name them.
     public const string Hips = "Hips";
     public const string Spine = "Hips/Spine";
@@ -62,7 +64,10 @@ public static class StickmanSkeleton
 
         var hips = Bone(world, "Hips", root, new Vector3(0, HipHeight, 0), ShapeKind.Sphere, new Vector3(0.2f, 0.14f, 0.16f), Vector3.Zero, color);
         var spine = Bone(world, "Spine", hips, new Vector3(0, SpineBase, 0), ShapeKind.Capsule, new Vector3(0.15f, SpineLength, 0.15f), new Vector3(0, SpineLength / 2f, 0), color);
-        Bone(world, "Head", spine, new Vector3(0, SpineLength + 0.05f, 0), ShapeKind.Sphere, new Vector3(0.3f), new Vector3(0, 0.15f, 0), color);
+        var head = Bone(world, "Head", spine, new Vector3(0, SpineLength + 0.05f, 0), ShapeKind.Sphere, new Vector3(0.3f), new Vector3(0, 0.15f, 0), color);
+        // Two dark eyes on the face side, so which way a figure looks reads even from the front.
+        Bone(world, "EyeL", head, new Vector3(-0.06f, 0.18f, 0.125f), ShapeKind.Sphere, new Vector3(0.055f), Vector3.Zero, EyeColor);
+        Bone(world, "EyeR", head, new Vector3(0.06f, 0.18f, 0.125f), ShapeKind.Sphere, new Vector3(0.055f), Vector3.Zero, EyeColor);
         Arm(world, spine, "L", -ShoulderWidth, color);
         var handR = Arm(world, spine, "R", ShoulderWidth, color);
         Leg(world, hips, "L", -HipWidth, color);
