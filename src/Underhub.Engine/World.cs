@@ -49,7 +49,10 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as the main one.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
     public bool IsShutDown { get; private set; }
 
     /// <summary>Raised once when the application quits, after every component's quit hook.</summary>
@@ -484,8 +487,8 @@ public sealed partial class World
 
     // ---- quitting ----
 
-    /// <summary>Asks the host to stop after the current frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the host to stop after the current frame; safe to call from any thread.</summary>
+    public void Quit() => quitRequested = true;
 
     /// <summary>
     /// Runs the quit hooks of every live component, raises <see cref="Quitting"/>, destroys the

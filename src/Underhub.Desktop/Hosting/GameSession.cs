@@ -11,7 +11,9 @@ namespace Underhub.Desktop.Hosting;
 /// <summary>
 /// One run of the game: the data folder, the log and its sinks, the preference file, the world
 /// and its clock. Windowed and headless hosts share it; they only differ in how frames are paced
-/// and drawn.
+/// and drawn. Ctrl+C and SIGTERM are caught from the moment the world exists, and the quit steps run
+/// once however the run ends (a quit, the window closed, a signal, the frame limit, or an exception
+/// leaving the host), so every change the game holds reaches the preference file.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -19,6 +21,8 @@ public sealed class GameSession : IDisposable
     public const string LogFileName = "underhub.log";
 
     private readonly FileLogSink fileSink;
+    private readonly QuitSignal quitSignal;
+    private bool quitDone;
 
     public GameSession(HostOptions options, IClock clock, bool simulatedWallClock)
     {
@@ -32,6 +36,7 @@ public sealed class GameSession : IDisposable
         var seed = options.Seed ?? Environment.TickCount;
         World = new World(clock, seed, null, Log);
         worldRef = World;
+        quitSignal = new QuitSignal(World);
         if (simulatedWallClock) World.WallClock = new SimulatedWallClock(DateTime.Now, World.Time);
 
         Store = new FilePreferenceStore(Path.Combine(DataDirectory, PreferenceFileName), Log, writeBehind: true);
@@ -70,9 +75,15 @@ public sealed class GameSession : IDisposable
     public Log Log { get; }
     public FilePreferenceStore Store { get; }
 
-    /// <summary>Runs the quit steps (the level is closed, play time logged) and tears the world down.</summary>
+    /// <summary>
+    /// Runs the quit steps (the level is closed, play time logged, the record's waiting changes
+    /// written), tears the world down and waits until the preference file holds everything.
+    /// Only the first call does anything.
+    /// </summary>
     public void Quit()
     {
+        if (quitDone) return;
+        quitDone = true;
         World.Shutdown();
         World.Preferences.Flush();
         Log.Info("Underhub stopped");
@@ -90,6 +101,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Quit();
+        quitSignal.Dispose();
         Store.Dispose();
         fileSink.Dispose();
     }

@@ -14,7 +14,6 @@ public static class HeadlessHost
         IClock clock = options.Fast ? new ManualClock(ManualClock.SixtyHz) : new RealClock();
         using var session = new GameSession(options, clock, simulatedWallClock: options.Fast);
         var world = session.World;
-        using var stop = new QuitSignal(world);
 
         var pace = Stopwatch.StartNew();
         long frames = 0;

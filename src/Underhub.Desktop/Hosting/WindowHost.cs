@@ -44,7 +44,6 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             using var session = new GameSession(options, new RealClock(), simulatedWallClock: false);
-            using var stop = new QuitSignal(session.World);
             RunFrames(session, options);
             return 0;
         }

@@ -8,7 +8,9 @@ namespace Underhub.Game.Save;
 /// <summary>
 /// Loads the saved record when created and writes it back. Writes are throttled: a request
 /// with no window open writes at once and opens a window of <see cref="saveDelay"/> seconds;
-/// requests inside the window are gathered into one more write at its end.
+/// requests inside the window are gathered into one more write at its end. When the application
+/// quits, a request still waiting in an open window is written after every quit hook has run, so
+/// neither the last second of play nor the quit's own changes (the level counted as ended) are lost.
 /// </summary>
 public class SaveLoadSystem : Component
 {
@@ -42,6 +44,7 @@ public class SaveLoadSystem : Component
     {
         instance ??= this;
         Data = Load();
+        World.Quitting += WritePending;
     }
 
     private SaveLoadData Load()
@@ -89,9 +92,21 @@ public class SaveLoadSystem : Component
     public void SaveData()
     {
         if (Data == null) return;
+        Write(Data);
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(SaveTimer());
+    }
+
+    /// <summary>Writes a request still waiting for its window to close; nothing when none waits.</summary>
+    public void WritePending()
+    {
+        if (needSave && Data != null) Write(Data);
+    }
+
+    private void Write(SaveLoadData data)
+    {
         try
         {
-            Store.SetString(DataKey, RecordJson.Serialize(Data));
+            Store.SetString(DataKey, RecordJson.Serialize(data));
             WriteCount++;
             needSave = false;
         }
@@ -101,7 +116,6 @@ public class SaveLoadSystem : Component
             World.Log.Error($"The saved record could not be written: {e.Message}");
             needSave = true;
         }
-        if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(SaveTimer());
     }
 
     private IEnumerator SaveTimer()
@@ -121,6 +135,7 @@ public class SaveLoadSystem : Component
 
     protected override void OnDestroyed()
     {
+        World.Quitting -= WritePending;
         if (instance == this) instance = null;
     }
 }
