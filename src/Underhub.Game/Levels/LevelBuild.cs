@@ -25,9 +25,12 @@ internal sealed class LevelBuild : ILevelReadContext
     private readonly Dictionary<string, LocalTemplate> locals = new(StringComparer.Ordinal);
     private readonly List<string> templatesBeingBuilt = new();
     private TemplateShelf? shelf;
+    private readonly bool requireMineScene;
+    private int objectCount;
 
-    public LevelBuild(Scene scene, LevelFile file, TemplateLibrary library)
+    public LevelBuild(Scene scene, LevelFile file, TemplateLibrary library, bool requireMineScene)
     {
+        this.requireMineScene = requireMineScene;
         Scene = scene;
         this.file = file;
         this.library = library;
@@ -64,8 +67,22 @@ internal sealed class LevelBuild : ILevelReadContext
         var placer = new ObjectPlacer(this, scope);
         placer.PlaceAll(file.Objects);
         placer.ApplyFields();
+        if (requireMineScene && MineSceneRule.Fault(Scene, shelf?.Holder) is { } fault)
+            throw new LevelFileException(file.FileName, "$.objects", fault);
         info.Describe(file.Name, file.FileName, Settings, scope.Objects);
         return info;
+    }
+
+    /// <summary>
+    /// Counts objects the file has made (a template copy with all its parts), refusing the one
+    /// that takes the level past <see cref="LevelLimits.MaxObjects"/>: templates copied inside
+    /// templates multiply, and nothing else bounds them.
+    /// </summary>
+    public void CountObjects(int count, JsonObject entry)
+    {
+        objectCount += count;
+        if (objectCount > LevelLimits.MaxObjects)
+            throw Source.Fail(entry, $"this object takes the level past {LevelLimits.MaxObjects} objects (templates' parts and copies' included), more than a level may build.");
     }
 
     /// <summary>A template to refer to; a file template may refer to itself (a spawner copying its own kind).</summary>

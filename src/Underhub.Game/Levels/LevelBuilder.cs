@@ -11,7 +11,8 @@ namespace Underhub.Game.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    public static LevelInfo Build(Scene scene, LevelFile file, TemplateLibrary library)
+    /// <param name="requireMineScene">Whether the level must hold exactly one mine scene, as a level the game plays does.</param>
+    public static LevelInfo Build(Scene scene, LevelFile file, TemplateLibrary library, bool requireMineScene = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(file);
@@ -20,7 +21,7 @@ public static class LevelBuilder
         var before = scene.RootObjects.ToHashSet();
         try
         {
-            return new LevelBuild(scene, file, library).Run();
+            return new LevelBuild(scene, file, library, requireMineScene).Run();
         }
         catch
         {
@@ -31,6 +32,6 @@ public static class LevelBuilder
     }
 
     /// <summary>Reads and builds in one go, for files held as text (tests, tools).</summary>
-    public static LevelInfo Build(Scene scene, string json, string fileName, TemplateLibrary library) =>
-        Build(scene, LevelFile.Parse(json, fileName), library);
+    public static LevelInfo Build(Scene scene, string json, string fileName, TemplateLibrary library, bool requireMineScene = false) =>
+        Build(scene, LevelFile.Parse(json, fileName), library, requireMineScene);
 }

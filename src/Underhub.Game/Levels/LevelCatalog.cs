@@ -27,7 +27,10 @@ public sealed partial class LevelCatalog
     }
 
     /// <summary>The catalog of the levels folder found by <see cref="FindLevelsFolder"/>.</summary>
-    public static LevelCatalog FromDefaultFolder(TemplateLibrary library) => new(library, FindLevelsFolder());
+    public static LevelCatalog FromDefaultFolder(TemplateLibrary library) => new(library, FindLevelsFolder()) { RequireMineScene = true };
+
+    /// <summary>Whether a level without exactly one mine scene is a load error (it is for the game's own levels).</summary>
+    public bool RequireMineScene { get; init; }
 
     /// <summary>The folder the files came from; null when none was found.</summary>
     public string? Folder { get; }
@@ -80,7 +83,7 @@ public sealed partial class LevelCatalog
         string message;
         try
         {
-            LevelBuilder.Build(scene, LevelFile.Load(level.Path, level.FileName), library);
+            LevelBuilder.Build(scene, LevelFile.Load(level.Path, level.FileName), library, RequireMineScene);
             return;
         }
         catch (LevelFileException e)

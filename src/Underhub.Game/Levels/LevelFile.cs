@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -46,6 +47,9 @@ public sealed class LevelFile
         byte[] bytes;
         try
         {
+            // Checked before reading, so a huge file is not read into memory only to be refused.
+            var length = new FileInfo(path).Length;
+            if (length > LevelLimits.MaxFileBytes) throw TooLarge(fileName, length);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -62,6 +66,7 @@ public sealed class LevelFile
         // A byte-order mark is legal in a text file but not to the JSON reader.
         var start = utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
         if (start > 0) utf8 = utf8[start..];
+        if (utf8.Length > LevelLimits.MaxFileBytes) throw TooLarge(fileName, utf8.Length);
         JsonSyntaxCheck.Check(utf8, fileName);
         var root = JsonNode.Parse(utf8, null, DocumentOptions);
         if (root is not JsonObject o)
@@ -70,6 +75,9 @@ public sealed class LevelFile
         file.CheckTopLevel();
         return file;
     }
+
+    private static LevelFileException TooLarge(string fileName, long length) =>
+        new(fileName, "", string.Create(CultureInfo.InvariantCulture, $"the file is {length:N0} bytes; a level file may have at most {LevelLimits.MaxFileBytes:N0}."));
 
     private void CheckTopLevel()
     {
@@ -87,6 +95,8 @@ public sealed class LevelFile
             var shape = key switch { "name" => "a string", "objects" => "an array of objects", _ => "an object" };
             throw Fail(JsonPaths.Member("$", key), $"expected {shape}, found {JsonPaths.Describe(value)}.");
         }
+        if (!Root.ContainsKey("objects"))
+            throw Fail("$", "a level file needs \"objects\", the list of what the level holds (a level with nothing in it cannot be played).");
     }
 
     private LevelFileException Fail(string path, string fault) => new(FileName, path, fault);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
@@ -11,8 +12,11 @@ namespace Underhub.Game.Levels;
 /// stand, over the ground the floors cover. Moving obstacles (blocks) carve themselves into it.
 /// The grid goes with the level: unloading it clears the grid it baked.
 /// </summary>
-public sealed class LevelNavigation : Component
+public sealed class LevelNavigation : Component, IAuthoredCheck
 {
+    /// <summary>The finest grid a level may ask for, world units a cell.</summary>
+    public const float MinCellSize = 0.05f;
+
     /// <summary>Side of a grid cell, world units.</summary>
     public float CellSize = 0.25f;
 
@@ -41,6 +45,34 @@ public sealed class LevelNavigation : Component
             return;
         }
 
+        var (min, max) = GroundCovered(floors);
+        var navigation = World.Navigation;
+        var grid = navigation.BuildGrid(min.X, min.Y, max.X, max.Y, CellSize, AgentRadius);
+        foreach (var floor in floors) grid.AddFloor(Footprint(floor));
+        foreach (var wall in Boxes(Obstacles)) grid.AddStaticObstacle(Footprint(wall));
+        navigation.Bake(grid);
+        baked = grid;
+    }
+
+    /// <summary>
+    /// The grid must fit in memory and bake in a moment: a floor scaled up by a typo, or a tiny
+    /// cell, would ask for billions of cells and the level would never finish loading.
+    /// </summary>
+    public string? CheckAuthored()
+    {
+        if (!(CellSize >= MinCellSize)) return $"the walking grid's CellSize is at least {MinCellSize.ToString(CultureInfo.InvariantCulture)}, found {CellSize.ToString(CultureInfo.InvariantCulture)}.";
+        var floors = Boxes(Floors);
+        if (floors.Count == 0) return null;
+        var (min, max) = GroundCovered(floors);
+        var cells = Math.Ceiling((max.X - (double)min.X) / CellSize) * Math.Ceiling((max.Y - (double)min.Y) / CellSize);
+        if (cells <= LevelLimits.MaxWalkingGridCells) return null;
+        var size = $"{(max.X - min.X).ToString(CultureInfo.InvariantCulture)} × {(max.Y - min.Y).ToString(CultureInfo.InvariantCulture)}";
+        return $"the floors cover {size} units, a walking grid of {cells.ToString("0", CultureInfo.InvariantCulture)} cells of {CellSize.ToString(CultureInfo.InvariantCulture)}; a level's grid has at most {LevelLimits.MaxWalkingGridCells}.";
+    }
+
+    // The ground under the floors seen from above, in whole units so cell edges fall on round world positions.
+    private static (Vector2 Min, Vector2 Max) GroundCovered(List<BoxCollider> floors)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var floor in floors)
@@ -49,16 +81,7 @@ public sealed class LevelNavigation : Component
             min = Vector2.Min(min, low);
             max = Vector2.Max(max, high);
         }
-        // Whole cells from a round corner, so cell edges fall on round world positions.
-        min = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
-        max = new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y));
-
-        var navigation = World.Navigation;
-        var grid = navigation.BuildGrid(min.X, min.Y, max.X, max.Y, CellSize, AgentRadius);
-        foreach (var floor in floors) grid.AddFloor(Footprint(floor));
-        foreach (var wall in Boxes(Obstacles)) grid.AddStaticObstacle(Footprint(wall));
-        navigation.Bake(grid);
-        baked = grid;
+        return (new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y)), new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y)));
     }
 
     protected override void OnDestroyed()

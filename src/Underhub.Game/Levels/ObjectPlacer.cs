@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Underhub.Engine.Scene;
@@ -57,6 +58,8 @@ internal sealed class ObjectPlacer
     public void ApplyFields()
     {
         foreach (var (component, fields, typeName) in fieldWork) values.FillFields(component, fields, typeName);
+        foreach (var (component, fields, _) in fieldWork)
+            if (component is IAuthoredCheck check && check.CheckAuthored() is { } fault) throw Source.Fail(fields, fault);
         fieldWork.Clear();
     }
 
@@ -188,12 +191,14 @@ internal sealed class ObjectPlacer
             var template = build.TemplateToPlace(templateName, templateSpot);
             o = build.Shelf.Place(template, container);
             o.Name = name ?? id ?? template.Name;
+            build.CountObjects(ObjectCount(o.Transform), entry);
         }
         else
         {
             var objectName = name ?? id ?? defaultName
                 ?? throw Source.Fail(entry, "an object needs a \"name\", an \"id\" or a \"template\".");
             o = container != null ? build.World.CreateObject(objectName, container) : build.Scene.CreateObject(objectName);
+            build.CountObjects(1, entry);
         }
         if (id != null) scope.Add(id, o);
 
@@ -210,6 +215,20 @@ internal sealed class ObjectPlacer
             for (var i = 0; i < children.Count; i++) Place(JsonSpot.Element(children, i), o.Transform, mayNameParent: false);
         }
         return o;
+    }
+
+    // Walked without recursion: templates copied into templates can nest deeper than the stack.
+    private static int ObjectCount(Transform root)
+    {
+        var count = 0;
+        var open = new Stack<Transform>();
+        open.Push(root);
+        while (open.Count > 0)
+        {
+            count++;
+            foreach (var child in open.Pop().Children) open.Push(child);
+        }
+        return count;
     }
 
     private string? ReadId(JsonObject entry)
@@ -243,7 +262,15 @@ internal sealed class ObjectPlacer
 
     private void ApplyTransform(JsonObject entry, SceneObject o)
     {
-        if (entry.ContainsKey("position")) o.Transform.LocalPosition = values.Read<Vector3>(JsonSpot.Member(entry, "position"));
+        if (entry.ContainsKey("position"))
+        {
+            var spot = JsonSpot.Member(entry, "position");
+            var position = values.Read<Vector3>(spot);
+            var far = Math.Max(Math.Abs(position.X), Math.Max(Math.Abs(position.Y), Math.Abs(position.Z)));
+            if (far > LevelLimits.MaxCoordinate)
+                throw Source.Fail(spot, $"a position stays within {Number(LevelLimits.MaxCoordinate)} of its parent on every axis, found {Vector(position)}.");
+            o.Transform.LocalPosition = position;
+        }
         if (entry.ContainsKey("rotation"))
         {
             var spot = JsonSpot.Member(entry, "rotation");
@@ -254,13 +281,24 @@ internal sealed class ObjectPlacer
         if (entry.ContainsKey("scale"))
         {
             var spot = JsonSpot.Member(entry, "scale");
-            o.Transform.LocalScale = spot.Node is JsonArray
+            var scale = spot.Node is JsonArray
                 ? values.Read<Vector3>(spot)
                 : spot.Node is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number
                     ? new Vector3(values.Read<float>(spot))
                     : throw Source.Fail(spot, $"expected a scale as [x, y, z] or one number, found {JsonPaths.Describe(spot.Node)}.");
+            // A scale of 0 or below turns an object inside out or flat: its colliders, the walking
+            // grid and every point it transforms go wrong. "active": false hides an object.
+            var smallest = Math.Min(scale.X, Math.Min(scale.Y, scale.Z));
+            var largest = Math.Max(scale.X, Math.Max(scale.Y, scale.Z));
+            if (!(smallest > 0f) || largest > LevelLimits.MaxScale)
+                throw Source.Fail(spot, $"a scale is more than 0 and at most {Number(LevelLimits.MaxScale)} on every axis, found {Vector(scale)}.");
+            o.Transform.LocalScale = scale;
         }
     }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Vector(Vector3 v) => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]";
 
     private int Layer(JsonObject entry)
     {

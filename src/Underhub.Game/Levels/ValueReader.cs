@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Underhub.Engine;
@@ -56,7 +57,7 @@ internal sealed class ValueReader
         if (type == typeof(string)) return JsonPaths.AsString(node) ?? throw Expected(spot, type);
         if (type == typeof(bool)) return Bool(spot);
         if (NumberRange(type) is { } range) return Integer(spot, type, range.Min, range.Max);
-        if (type == typeof(float)) return (float)Real(spot);
+        if (type == typeof(float)) return Single(spot);
         if (type == typeof(double)) return Real(spot);
         if (type == typeof(decimal)) return (decimal)Real(spot);
         if (type.IsEnum) return EnumValue(spot, type);
@@ -98,7 +99,10 @@ internal sealed class ValueReader
                     : $" Its authored fields: {JsonPaths.List(authored.Keys, 20)}.{JsonPaths.DidYouMean(name, authored.Keys)}";
                 throw Source.Fail(spot, $"{ownerName} has no authored field '{name}'.{hidden}");
             }
-            field.SetValue(target, Read(spot, field.FieldType));
+            var value = Read(spot, field.FieldType);
+            if (value is ICollection { Count: var count } && field.GetCustomAttribute<MaxEntriesAttribute>() is { } most && count > most.Count)
+                throw Source.Fail(spot, $"{ownerName}.{name} holds at most {most.Count} entries, found {count}.");
+            field.SetValue(target, value);
         }
     }
 
@@ -115,10 +119,27 @@ internal sealed class ValueReader
     private double Real(JsonSpot spot)
     {
         if (spot.Node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) throw Expected(spot, typeof(float));
-        var value = double.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (double.IsInfinity(value)) throw Source.Fail(spot, $"the number {v.ToJsonString()} is too large.");
+        // A generator's own numbers (a position it worked out) are held as floats, not as text.
+        var value = v.TryGetValue<double>(out var d) ? d
+            : v.TryGetValue<float>(out var f) ? f
+            : double.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (double.IsNaN(value)) throw Source.Fail(spot, "this is not a number (a generator's arithmetic with numbers too large, most likely).");
+        if (!double.IsFinite(value)) throw Source.Fail(spot, $"the number {NumberText(v, value)} is too large.");
         return value;
     }
+
+    // Most fields are 32-bit: a number past their range would become infinite, and anything
+    // measured or multiplied by it not a number at all.
+    private float Single(JsonSpot spot)
+    {
+        var value = Real(spot);
+        if (Math.Abs(value) > float.MaxValue)
+            throw Source.Fail(spot, $"the number {NumberText((JsonValue)spot.Node!, value)} is too large for this field (at most ±3.4e38).");
+        return (float)value;
+    }
+
+    private static string NumberText(JsonValue v, double value) =>
+        v.TryGetValue<JsonElement>(out var element) ? element.GetRawText() : value.ToString(CultureInfo.InvariantCulture);
 
     private object Integer(JsonSpot spot, Type type, decimal min, decimal max)
     {
@@ -147,7 +168,7 @@ internal sealed class ValueReader
     {
         if (spot.Node is not JsonArray a || a.Count != count) throw Expected(spot, type);
         var result = new float[count];
-        for (var i = 0; i < count; i++) result[i] = (float)Real(JsonSpot.Element(a, i));
+        for (var i = 0; i < count; i++) result[i] = Single(JsonSpot.Element(a, i));
         return result;
     }
 
@@ -156,7 +177,12 @@ internal sealed class ValueReader
         if (spot.Node is JsonArray { Count: 4 })
         {
             var q = Floats(spot, typeof(Quaternion), 4);
-            return Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3]));
+            var rotation = new Quaternion(q[0], q[1], q[2], q[3]);
+            // Normalising a zero quaternion gives not-a-number in every part.
+            var length = rotation.Length();
+            if (!(length > 1e-6f) || !float.IsFinite(length))
+                throw Source.Fail(spot, "a rotation written as [x, y, z, w] needs a length above 0, like [0, 0, 0, 1].");
+            return Quaternion.Normalize(rotation);
         }
         var e = Floats(spot, typeof(Quaternion), 3);
         return Euler.ToQuaternion(new Vector3(e[0], e[1], e[2]));
@@ -180,7 +206,7 @@ internal sealed class ValueReader
         for (var i = 0; i < a.Count; i++)
         {
             var channel = JsonSpot.Element(a, i);
-            c[i] = (float)Real(channel);
+            c[i] = Single(channel);
             if (c[i] < 0f || c[i] > 1f) throw Source.Fail(channel, $"colour channels go from 0 to 1, found {c[i].ToString(CultureInfo.InvariantCulture)}.");
         }
         return new Rgba(c[0], c[1], c[2], c[3]);

@@ -4,6 +4,7 @@ using Underhub.Game.Services;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 using Underhub.Game.Levels;
+using Underhub.Game.Save;
 
 namespace Underhub.Game.Rooms;
 
@@ -16,8 +17,8 @@ public class Tunnel : RoomBase
     // Nearest-block searches start here; a block farther away is never chosen.
     private const float SearchStartDistance = 99999f;
 
-    /// <summary>All blocks; list order gives the block ids.</summary>
-    [Authored] internal List<Block> blocks = new();
+    /// <summary>All blocks; list order gives the block ids, which are their save slots.</summary>
+    [Authored, MaxEntries(GameData.BlockSlots)] internal List<Block> blocks = new();
 
     /// <summary>Carried for the level data; nothing reads it.</summary>
     [Authored] internal Block? cave = null;

@@ -113,8 +113,10 @@ public sealed class LevelCatalogTests : IDisposable
         foreach (var level in catalog.Levels)
         {
             var world = World.CreateForTests();
-            world.Scenes.Register(level.SceneName, scene => LevelBuilder.Build(scene, LevelFile.Load(level.Path, level.FileName), library));
+            // Through the catalog, as the game loads it: within every limit and with its mine scene.
+            world.Scenes.Register(level.SceneName, scene => catalog.BuildScene(scene, level));
             var scene = world.Scenes.LoadNow(level.SceneName);
+            Assert.Null(scene.RootObjects.SingleOrDefault(r => r.Name == LevelErrorMessage.ObjectName)?.GetComponent<LevelErrorMessage>()?.Text);
             Assert.NotNull(scene.RootObjects.Single(r => r.Name == LevelInfo.ObjectName).GetComponent<LevelInfo>());
             Assert.NotNull(scene.FindWithTag("GameScene"));
         }

@@ -1,5 +1,6 @@
 using Underhub.Engine;
 using Underhub.Game.Levels;
+using Underhub.Game.Levels.Templates;
 using static Underhub.Game.Tests.Levels.LevelLoading;
 
 namespace Underhub.Game.Tests.Levels;
@@ -20,7 +21,23 @@ public class LevelFileFaultTests
     {
         var world = World.CreateForTests();
         var library = new TemplateLibrary();
-        var e = Assert.Throws<LevelFileException>(() => Load(world, json, library));
+        return Checked(Assert.Throws<LevelFileException>(() => Load(world, json, library)));
+    }
+
+    // Built as the game builds its own levels: its templates and generators, a mine scene required.
+    private static LevelFileException FailsAsGameLevel(string json)
+    {
+        var world = World.CreateForTests();
+        var library = GameTemplates.CreateLibrary();
+        world.Scenes.Register(SceneName, scene => LevelBuilder.Build(scene, Json(json), FileName, library, requireMineScene: true));
+        var e = Checked(Assert.Throws<LevelFileException>(() => world.Scenes.LoadNow(SceneName)));
+        // Nothing of the refused level is left behind in its scene.
+        Assert.Empty(world.Scenes.GetSceneByName(SceneName)?.RootObjects ?? []);
+        return e;
+    }
+
+    private static LevelFileException Checked(LevelFileException e)
+    {
         Assert.Equal(FileName, e.FileName);
         Assert.StartsWith(e.JsonPath.Length == 0 ? $"{FileName}: " : $"{FileName}: {e.JsonPath}", e.Message);
         Assert.DoesNotContain(" at Underhub", e.Message);
@@ -69,6 +86,9 @@ public class LevelFileFaultTests
     [InlineData("'OnOpened': [ { 'target': '@panel' } ]", ".OnOpened[0].call", "a call needs the method's name as a string, found null")]
     [InlineData("'OnOpened': { 'target': '@panel', 'call': 'Press' }", ".OnOpened", "expected an array of calls")]
     [InlineData("'Stages': [ [ { 'target': '@panel', 'call': 'Nope' } ] ]", ".Stages[0][0].call", "no component of 'panel' has a public method 'Nope'")]
+    [InlineData("'Weight': 1e39", ".Weight", "the number 1e39 is too large for this field")]
+    [InlineData("'Weight': 1e400", ".Weight", "the number 1e400 is too large")]
+    [InlineData("'Offset': [0, -1e39, 0]", ".Offset[1]", "the number -1e39 is too large for this field")]
     public void A_bad_field_value_names_the_field_and_what_is_wrong(string fields, string pathAfterFields, string fault)
     {
         var e = Fails(WithCrateFields(fields));
@@ -121,11 +141,70 @@ public class LevelFileFaultTests
     [InlineData("{ 'objects': [ { 'generate': 'grid', 'rows': 1, 'columns': 2, 'each': { 'name': 'x', 'components': { 'FixtureCrate': { 'fields': { 'Hp': 'x' } } } } } ] }", "$.objects[0].each.components.FixtureCrate.fields.Hp", "expected a whole number")]
     [InlineData("{ 'objects': [ { 'id': 'a', 'components': { 'FixtureSwitch': { 'fields': { 'Pressed': [] } } } } ] }", "$.objects[0].components.FixtureSwitch.fields.Pressed", "'Pressed' is a delegate, which code fills; for calls written in the file declare it as AuthoredEventList")]
     [InlineData("{ 'objects': [ { 'id': 'a', 'components': { 'FixtureSwitch': { 'fields': { 'Hooks': [ [] ] } } } } ] }", "$.objects[0].components.FixtureSwitch.fields.Hooks[0]", "a delegate (Action) cannot be written in a level file; declare it as AuthoredEventList")]
+    // Limits: what a file may ask the game to build.
+    [InlineData("{}", "$", "a level file needs \"objects\"")]
+    [InlineData("{ 'name': 'Empty', 'settings': {} }", "$", "a level file needs \"objects\"")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'position': [1e39, 0, 0] } ] }", "$.objects[0].position[0]", "the number 1e39 is too large for this field")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'position': [0, 0, -100001] } ] }", "$.objects[0].position", "a position stays within 100000 of its parent on every axis, found [0, 0, -100001]")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'scale': -1 } ] }", "$.objects[0].scale", "a scale is more than 0 and at most 10000 on every axis, found [-1, -1, -1]")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'scale': [1, 0, 1] } ] }", "$.objects[0].scale", "a scale is more than 0")]
+    [InlineData("{ 'objects': [ { 'id': 'a', 'scale': [2, 2, 20000] } ] }", "$.objects[0].scale", "at most 10000 on every axis, found [2, 2, 20000]")]
+    [InlineData("{ 'objects': [ { 'generate': 'row', 'count': 10000, 'each': { 'name': 'x' } } ] }", "$.objects[0].count", "a row makes at most 1000 copies, found 10000")]
+    [InlineData("{ 'objects': [ { 'generate': 'grid', 'rows': 10000, 'columns': 10000, 'each': { 'name': 'x' } } ] }", "$.objects[0]", "10000 rows × 10000 columns make 100000000 copies; a grid makes at most 1000")]
+    [InlineData("{ 'objects': [ { 'generate': 'grid', 'rows': 2147483647, 'columns': 2147483647, 'each': { 'name': 'x' } } ] }", "$.objects[0]", "make 4611686014132420609 copies")]
+    [InlineData("{ 'objects': [ { 'generate': 'row', 'count': 3, 'step': [3e38, 0, 0], 'each': { 'name': 'x' } } ] }", "$.objects[0].each.position", "a position stays within 100000 of its parent")]
+    [InlineData("{ 'templates': { 'T': { 'name': 'T', 'children': [ { 'generate': 'row', 'count': 1000, 'each': { 'name': 'p' } } ] } }, 'objects': [ { 'generate': 'row', 'count': 1000, 'template': 'T' } ] }", "$.objects[0]", "this object takes the level past 50000 objects")]
     public void A_bad_file_names_the_place_and_what_is_wrong(string json, string path, string fault)
     {
         var e = Fails(json);
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(fault, e.Fault);
+    }
+
+    private static string HandWrittenTunnel(int blocks) =>
+        "{ 'objects': [ { 'generate': 'row', 'count': " + blocks + ", 'id': 'b_{index}', 'each': { 'components': { 'Block': {} } } }, "
+        + "{ 'id': 't', 'components': { 'Tunnel': { 'fields': { 'blocks': [" + string.Join(", ", Enumerable.Range(0, blocks).Select(i => $"'@b_{i}'")) + "] } } } } ] }";
+
+    public static TheoryData<string, string, string> GameLevelsPastTheirLimits() => new()
+    {
+        { "{ 'objects': [ { 'generate': 'tunnel', 'id': 't', 'rows': 10000, 'columns': 10000 } ] }", "$.objects[0]", "10000 rows × 10000 columns make 100000000 blocks; a tunnel holds at most 500, the save record's block slots" },
+        { "{ 'objects': [ { 'generate': 'tunnel', 'id': 't', 'rows': 20, 'columns': 26 } ] }", "$.objects[0]", "20 rows × 26 columns make 520 blocks" },
+        { HandWrittenTunnel(501), "$.objects[1].components.Tunnel.fields.blocks", "Tunnel.blocks holds at most 500 entries, found 501" },
+        { "{ 'objects': [ { 'id': 'ground', 'template': 'Floor', 'scale': [10000, 1, 10000] }, { 'id': 'nav', 'components': { 'LevelNavigation': { 'fields': { 'Floors': ['@ground'] } } } } ] }",
+            "$.objects[1].components.LevelNavigation.fields", "the floors cover 10000 × 10000 units, a walking grid of 1600000000 cells of 0.25; a level's grid has at most 4000000" },
+        { "{ 'objects': [ { 'id': 'ground', 'template': 'Floor', 'scale': [50, 1, 46] }, { 'id': 'nav', 'components': { 'LevelNavigation': { 'fields': { 'Floors': ['@ground'], 'CellSize': 0 } } } } ] }",
+            "$.objects[1].components.LevelNavigation.fields", "the walking grid's CellSize is at least 0.05, found 0" },
+        { "{ 'objects': [] }", "$.objects", "the level has no mine scene, so it would load and never start; place one: { \"id\": \"mine\", \"template\": \"MineScene\" }" },
+        { "{ 'objects': [ { 'id': 'lamp', 'template': 'Lamp' } ] }", "$.objects", "the level has no mine scene" },
+        { "{ 'templates': { 'Mine': { 'template': 'MineScene' } }, 'objects': [ { 'id': 'lamp', 'template': 'Lamp' } ] }", "$.objects", "the level has no mine scene" },
+        { "{ 'objects': [ { 'id': 'a', 'template': 'MineScene' }, { 'id': 'b', 'template': 'MineScene' } ] }", "$.objects", "the level has 2 mine scenes; a level has exactly one" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameLevelsPastTheirLimits))]
+    public void A_game_level_past_its_limits_or_without_a_mine_scene_is_refused(string json, string path, string fault)
+    {
+        var e = FailsAsGameLevel(json);
+        Assert.Equal(path, e.JsonPath);
+        Assert.Contains(fault, e.Fault);
+    }
+
+    [Fact]
+    public void A_file_past_the_size_limit_is_refused_before_it_is_read()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "underhub-huge-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using (var file = File.Create(path)) file.SetLength(LevelLimits.MaxFileBytes + 1L);
+            var e = Assert.Throws<LevelFileException>(() => LevelFile.Load(path, FileName));
+            Assert.Equal("test.json: the file is 4,194,305 bytes; a level file may have at most 4,194,304.", e.Message);
+            e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(new byte[LevelLimits.MaxFileBytes + 1], FileName));
+            Assert.Equal("test.json: the file is 4,194,305 bytes; a level file may have at most 4,194,304.", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

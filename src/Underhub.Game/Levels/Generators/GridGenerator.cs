@@ -21,6 +21,8 @@ internal sealed class GridGenerator : ILevelGenerator
         context.ExpectOnly("rows", "columns", "origin", "spacing", "columnStep", "rowStep", "id", "template", "each", "rules");
         var rows = context.GetCount("rows");
         var columns = context.GetCount("columns");
+        if ((long)rows * columns > LevelLimits.MaxGeneratedCopies)
+            throw context.Error(context.Arguments, $"{rows} rows × {columns} columns make {(long)rows * columns} copies; a grid makes at most {LevelLimits.MaxGeneratedCopies}.");
         var origin = context.Get("origin", Vector3.Zero);
         var spacing = context.Get("spacing", Vector2.One);
         var columnStep = context.Get("columnStep", new Vector3(spacing.X, 0, 0));

@@ -17,6 +17,8 @@ internal sealed class RowGenerator : ILevelGenerator
     {
         context.ExpectOnly("count", "origin", "step", "id", "template", "each", "rules");
         var count = context.GetCount("count");
+        if (count > LevelLimits.MaxGeneratedCopies)
+            throw context.Error(context.Arguments["count"], $"a row makes at most {LevelLimits.MaxGeneratedCopies} copies, found {count}.");
         var origin = context.Get("origin", Vector3.Zero);
         var step = context.Get("step", Vector3.UnitX);
         var each = EachEntry.Read(context);

@@ -32,6 +32,8 @@ internal sealed class TunnelGenerator : ILevelGenerator
         var tunnelId = context.Get<string>("id");
         var rows = context.GetCount("rows");
         var columns = context.GetCount("columns");
+        if ((long)rows * columns > LevelLimits.MaxTunnelBlocks)
+            throw context.Error(context.Arguments, $"{rows} rows × {columns} columns make {(long)rows * columns} blocks; a tunnel holds at most {LevelLimits.MaxTunnelBlocks}, the save record's block slots.");
         var spacing = context.Get("spacing", new Vector2(BlockTemplate.Spacing, BlockTemplate.Spacing));
         // The probes start in the gaps between blocks, so there must be a gap.
         if (spacing.X <= BlockTemplate.Size || spacing.Y <= BlockTemplate.Size)
