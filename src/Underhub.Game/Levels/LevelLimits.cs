@@ -6,7 +6,7 @@ namespace Underhub.Game.Levels;
 /// How big a level file may make a level. A file is data anyone can edit; without bounds one
 /// number (a tunnel of 10,000 × 10,000) asks for more memory than the machine has and the load
 /// never ends. Each bound is far above what a real level needs (the first level: a 14 KB file,
-/// 112 blocks, about 4,000 objects) and is stated in docs/levels.md.
+/// 112 blocks, about 6,700 objects) and is stated in docs/levels.md.
 /// </summary>
 public static class LevelLimits
 {
