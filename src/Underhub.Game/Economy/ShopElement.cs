@@ -95,11 +95,16 @@ public class ShopElement : Component
         if (product == null || product.PriceData.Count == 0) return;
         var step = ShownStep(product);
         if (Icon != null) Icon.Sprite = step.Icon;
-        // No second balance check: the button only listens when the balance covered the price.
-        SLS.Data.Game.Coins.Value -= step.Price;
         try
         {
-            product.InvokeEvent();
+            // The coins and what they buy (a room's level, its construction mark, a shop counter)
+            // reach the store in one write: a stop at any moment keeps both or neither.
+            SLS.WriteTogether(() =>
+            {
+                // No second balance check: the button only listens when the balance covered the price.
+                SLS.Data.Game.Coins.Value -= step.Price;
+                product.InvokeEvent();
+            });
         }
         finally
         {

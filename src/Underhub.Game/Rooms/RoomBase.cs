@@ -70,9 +70,18 @@ public class RoomBase : Component
         placeHolder.Init();
     }
 
-    /// <summary>Starts the timed construction; bound to authored purchase events.</summary>
+    /// <summary>
+    /// Starts the timed construction; bound to authored purchase events. The room is marked as
+    /// under construction in the record at once (with the payment, when the shop buys it), so a
+    /// game stopped before the construction ends finishes the room at its next start.
+    /// </summary>
     public virtual void StartBuild()
     {
+        if (SLS.Data.Game.RoomData[RoomID] < 0)
+        {
+            SLS.Data.Game.MarkUnderConstruction(RoomID, true);
+            SLS.Save();
+        }
         preBuild?.SetActive(false);
         if (proccesBuild == null)
         {
@@ -87,7 +96,8 @@ public class RoomBase : Component
 
     /// <summary>
     /// The construction is done: the built look scales in and the room opens when it is full
-    /// size, but the slot is saved as bought at once.
+    /// size, but the slot is saved as bought at once, in one write with the construction mark
+    /// cleared and the opened building counted.
     /// </summary>
     public virtual void CompleteBuild()
     {
@@ -103,8 +113,14 @@ public class RoomBase : Component
             BuyIt();
         }
 
-        SLS.Data.Game.RoomData[RoomID] = 0;
-        SLS.Save();
+        SLS.WriteTogether(SaveBuilt);
+    }
+
+    private void SaveBuilt()
+    {
+        var game = SLS.Data.Game;
+        game.RoomData[RoomID] = 0;
+        game.MarkUnderConstruction(RoomID, false);
         GameC.Instance?.OpenBuild();
     }
 
@@ -154,10 +170,27 @@ public class RoomBase : Component
         worker.OnEndMove -= EndMoveInTurn;
     }
 
-    /// <summary>Restores the bought state and the upgrades from the saved record; called once at start.</summary>
+    /// <summary>
+    /// Restores the bought state and the upgrades from the saved record; called once at start. A
+    /// room paid for whose construction the last run did not see end is finished now.
+    /// </summary>
     public void InternalOpen()
     {
-        var level = SLS.Data.Game.RoomData[RoomID];
+        var game = SLS.Data.Game;
+        if (game.IsUnderConstruction(RoomID))
+        {
+            if (game.RoomData[RoomID] < 0)
+            {
+                World.Log.Info($"{this}: its construction was paid for before the game stopped; it is finished now.");
+                SLS.WriteTogether(SaveBuilt);
+            }
+            else
+            {
+                // Built already: the mark is left over and goes with the next write.
+                game.MarkUnderConstruction(RoomID, false);
+            }
+        }
+        var level = game.RoomData[RoomID];
         if (level < 0) return;
         if (placeHolder != null)
         {

@@ -25,6 +25,27 @@ public class GameData
     /// <summary>Per room id: purchases in that room's shop.</summary>
     public RoomItemsData[] ItemData = NewItemData();
 
+    /// <summary>
+    /// Per room id: 1 while a construction the player has paid for is under way, 0 otherwise. It is
+    /// written in one save with the payment and cleared in the save that marks the room built, so a
+    /// game that stops in between finds it at the next start and finishes the room. A record from
+    /// before it existed has none; a shorter array means nothing under construction beyond its end.
+    /// </summary>
+    public int[] BuildingData = new int[RoomSlots];
+
+    /// <summary>Whether room <paramref name="roomId"/> is paid for and not yet built.</summary>
+    public bool IsUnderConstruction(int roomId) =>
+        BuildingData is { } marks && roomId >= 0 && roomId < marks.Length && marks[roomId] != 0;
+
+    /// <summary>Sets or clears the under-construction mark of a room, making room for it in a short array.</summary>
+    public void MarkUnderConstruction(int roomId, bool building)
+    {
+        if (roomId < 0 || (!building && !IsUnderConstruction(roomId))) return;
+        if (BuildingData == null || BuildingData.Length <= roomId)
+            Array.Resize(ref BuildingData, Math.Max(RoomSlots, roomId + 1));
+        BuildingData[roomId] = building ? 1 : 0;
+    }
+
     private static RoomItemsData[] NewItemData()
     {
         var items = new RoomItemsData[RoomSlots];

@@ -27,6 +27,9 @@ public class SaveLoadSystem : Component
     private float delay;
     private bool needSave;
 
+    // Depth of the running WriteTogether calls; while above zero every write waits for the outermost.
+    private int together;
+
     public SaveLoadData? Data { get; private set; }
 
     /// <summary>Where an unreadable record is kept and where a backup copy is looked for; set before the service wakes.</summary>
@@ -84,16 +87,41 @@ public class SaveLoadSystem : Component
     /// <summary>Throttled save request.</summary>
     public void Save()
     {
-        if (delay > 0) needSave = true;
+        if (delay > 0 || together > 0) needSave = true;
         else SaveData();
     }
 
-    /// <summary>Writes the record now and opens a throttle window.</summary>
+    /// <summary>Writes the record now and opens a throttle window; inside <see cref="WriteTogether"/> it waits for the end of it.</summary>
     public void SaveData()
     {
         if (Data == null) return;
+        if (together > 0)
+        {
+            needSave = true;
+            return;
+        }
         Write(Data);
         if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(SaveTimer());
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> and then writes the record once, at once, with everything it
+    /// changed: the saves it asks for on the way are gathered into that one write. What must never
+    /// be stored apart (coins paid and what they bought) is changed this way, so no stop between two
+    /// writes can keep one without the other. The write happens even when the change fails part way.
+    /// </summary>
+    public void WriteTogether(Action change)
+    {
+        together++;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            together--;
+            if (together == 0) SaveData();
+        }
     }
 
     /// <summary>Writes a request still waiting for its window to close; nothing when none waits.</summary>

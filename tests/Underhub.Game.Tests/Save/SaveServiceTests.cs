@@ -58,6 +58,31 @@ public class SaveServiceTests
     }
 
     [Fact]
+    public void Saves_asked_for_inside_a_write_together_become_one_write_at_its_end_even_when_it_fails()
+    {
+        using var game = new GameFixture();
+        var writes = game.Store.WriteCount;
+        SLS.WriteTogether(() =>
+        {
+            SLS.Data.Game.Coins.Value = 30;
+            SLS.WriteTogether(() => SLS.Data.Game.RoomData[2] = 7);
+            SLS.Save();
+            Assert.Equal(writes, game.Store.WriteCount);
+        });
+        Assert.Equal(writes + 1, game.Store.WriteCount);
+        Assert.Contains("\"Coins\":{\"value\":30}", game.Store.GetString("Data"));
+        Assert.Contains("\"RoomData\":[0,0,7,", game.Store.GetString("Data"));
+
+        Assert.Throws<InvalidOperationException>(() => SLS.WriteTogether(() =>
+        {
+            SLS.Data.Game.Coins.Value = 20;
+            throw new InvalidOperationException("an authored call failed");
+        }));
+        Assert.Equal(writes + 2, game.Store.WriteCount);
+        Assert.Contains("\"Coins\":{\"value\":20}", game.Store.GetString("Data"));
+    }
+
+    [Fact]
     public void In_place_list_changes_are_stored_only_by_the_following_forced_save()
     {
         using var game = new GameFixture();

@@ -11,7 +11,8 @@ public class SavedRecordTests
         "{\"Game\":{\"Level\":{\"value\":1},\"LevelCount\":{\"value\":1},\"Coins\":{\"value\":0},\"TutorDone\":{\"value\":0}," +
         "\"TutorStep\":{\"value\":0},\"FirstLaunch\":{\"value\":0},\"OpenBuild\":{\"value\":0},\"TotalOpenBuild\":{\"value\":0}," +
         "\"RoomData\":[" + Zeros(15) + "],\"BlockData\":[" + Zeros(500) + "],\"ItemData\":[" +
-        string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]}," +
+        string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]," +
+        "\"BuildingData\":[" + Zeros(15) + "]}," +
         "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}," +
         "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}}}";
 
@@ -39,6 +40,25 @@ public class SavedRecordTests
         Assert.Equal(1234, back.Game.Coins.Value);
         Assert.Equal(new[] { 3, 1 }, back.TutorialData.Passed.Value);
         Assert.Equal(0, RecordJson.Deserialize<SaveLoadData>(FreshDocument).Game.ItemData[7].test);
+    }
+
+    [Theory]
+    [InlineData("")]                          // a record from before construction marks were kept
+    [InlineData(",\"BuildingData\":[0,1]")]     // shorter: room 1 marked, nothing from room 2 on
+    [InlineData(",\"BuildingData\":null")]
+    public void A_record_without_full_construction_marks_has_nothing_else_under_construction(string marks)
+    {
+        var old = FreshDocument.Replace(",\"BuildingData\":[" + Zeros(15) + "]", marks);
+        Assert.NotEqual(FreshDocument, old);
+        var game = RecordJson.Deserialize<SaveLoadData>(old).Game;
+        Assert.Equal(marks.Contains("[0,1]"), game.IsUnderConstruction(1));
+        Assert.All(Enumerable.Range(2, 13), room => Assert.False(game.IsUnderConstruction(room)));
+
+        game.MarkUnderConstruction(9, true);
+        Assert.True(game.IsUnderConstruction(9));
+        Assert.Equal(15, game.BuildingData.Length);
+        game.MarkUnderConstruction(9, false);
+        Assert.False(game.IsUnderConstruction(9));
     }
 
     [Fact]
