@@ -246,7 +246,9 @@ public sealed class AutoPlayer : Component
     /// <summary>
     /// Every selectable miner without a need goes to dig: the idle ones outside the tunnel, and any
     /// left swinging at a block that is already dug out (the tunnel had neither a block nor a place
-    /// in its line for it when its block broke) once a block has a free stand point again.
+    /// in its line for it when its block broke) once a block has a free stand point again. A full
+    /// bag held at the elevator waits there until the elevator has a box or the cart for it; the
+    /// first swing then hands it on to deliver.
     /// </summary>
     private void SendDiggers(HandlerControl hand, Hub hub)
     {
@@ -262,6 +264,9 @@ public sealed class AutoPlayer : Component
         {
             if (miner.IsDestroyed || !miner.Interactable || hand.workersGroup.Contains(miner)) continue;
             if ((miner.desireModel?.CurDesire ?? RoomType.None) != RoomType.None) continue;
+            // Held at the elevator with nowhere to empty its bag: sent to dig it would only be
+            // handed back at the first swing. It goes once a box or the cart can take the bag.
+            if (miner.CurRoom is Elevator elevator && miner.Bag >= miner.MaxBag && elevator.ChooseSpot(miner) == null) continue;
             if (miner.CurRoom is Tunnel)
             {
                 if (!blockHasRoom || !IsSwingingAtNothing(miner)) continue;

@@ -173,16 +173,30 @@ public class Elevator : RoomBase
     public override void AddWorkerInRoom(Worker worker)
     {
         base.AddWorkerInRoom(worker);
-        ActionItem? spot = ChooseBox(worker);
-        if (spot == null && cart != null && cart.IsBuy) spot = cart;
+        var spot = ChooseSpot(worker);
         worker.ShowChoiceCircle(false);
         if (spot == null)
         {
-            // The layout is meant to give every miner a box or a bought cart; this one waits where it is.
+            // Nowhere to empty the bag: the miner is held here idle and selectable, as a full
+            // tunnel holds one, rather than left swinging on with a bag past what it carries.
+            // Once a box or the cart is bought, a tap (or the built-in player) sends it on again.
             MyDebug.LogRed("No ore box or cart for " + worker.SceneObject.Name);
+            worker.HoldIdle();
             return;
         }
         SendToSpot(worker, spot);
+    }
+
+    /// <summary>
+    /// Where a bag would go now: a box nearer than the cart's loading spot, else the cart if
+    /// bought, else (the cart not bought) the nearest bought box, however far; null when there is
+    /// nowhere to deliver.
+    /// </summary>
+    public ActionItem? ChooseSpot(Worker worker)
+    {
+        ActionItem? spot = ChooseBox(worker);
+        if (spot == null && cart != null && cart.IsBuy) spot = cart;
+        return spot ?? NearestBoughtBox(worker);
     }
 
     /// <summary>The last bought box, in list order, that is nearer to the worker than the cart's loading spot.</summary>
@@ -197,6 +211,24 @@ public class Elevator : RoomBase
             if (Vector3.Distance(box.Transform.Position, from) < cartDistance) chosen = box;
         }
         return chosen;
+    }
+
+    private BoxRes? NearestBoughtBox(Worker worker)
+    {
+        var from = worker.Transform.Position;
+        BoxRes? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var box in boxes)
+        {
+            if (box == null || !box.IsBuy) continue;
+            var distance = Vector3.Distance(box.Transform.Position, from);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = box;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Sends the front of the waiting line to the cart when the cart has room.</summary>

@@ -96,8 +96,7 @@ public class Tunnel : RoomBase
             MyDebug.LogGreen("Нету места в очереди");
             // Held by the tunnel and idle where it stands: a miner whose block just broke under it
             // must not keep swinging at nothing, filling its bag past what it can carry.
-            if (worker.stateMachine?.CurrentState is not IdleState) worker.stateMachine?.ChangeState(new IdleState(worker));
-            worker.Interactable = true;
+            worker.HoldIdle();
         }
         else
         {

@@ -38,8 +38,9 @@ public class WorkMinerState : WorkerState
     /// <summary>The strike handler, subscribed to the body's OnAttack while digging.</summary>
     private void DoWork()
     {
-        // The swing counts even when it lands on a block that is already broken.
-        Unit.Bag += 1;
+        // The swing counts even when it lands on a block that is already broken, but a bag holds
+        // no more than it holds: a full one sent back to dig ends its work on this swing unchanged.
+        if (Unit.Bag < Unit.MaxBag) Unit.Bag += 1;
         if (Unit.CurActionItem is Block block)
         {
             block.Kick(Unit.Power);

@@ -170,6 +170,17 @@ public class Worker : Component
 
     public virtual void EndBuyCola() => OnEndBuyCola?.Invoke(this);
 
+    /// <summary>
+    /// Stands idle where it is and selectable: what a room does with a unit it has no place for
+    /// (a full tunnel line, an elevator with nowhere to empty a bag), so it is not left running an
+    /// activity that has nothing to act on, and the player can send it elsewhere.
+    /// </summary>
+    public void HoldIdle()
+    {
+        if (stateMachine?.CurrentState is not IdleState) stateMachine?.ChangeState(new IdleState(this));
+        Interactable = true;
+    }
+
     /// <summary>Stops the navigation agent where it stands (the unit's state is left as it is).</summary>
     public void ClearPath() => Agent?.ResetPath();
 

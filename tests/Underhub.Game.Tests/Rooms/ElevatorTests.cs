@@ -42,6 +42,21 @@ public class ElevatorTests
     }
 
     [Fact]
+    public void With_the_cart_not_bought_the_nearest_bought_box_takes_the_bag_however_far()
+    {
+        using var rig = new TrackRig();
+        var miner = rig.AddMiner("m", new Vector3(20, 0, 1)); // 10 from the cart's loading spot
+        rig.AddBox(2);                                      // 18 away
+        var nearest = rig.AddBox(4);                        // 16 away
+        rig.AddBox(6, bought: false);                       // nearer, but not bought
+
+        rig.Elevator.AddWorkerInRoom(miner);
+
+        Assert.Same(nearest, miner.CurActionItem);
+        Assert.Same(nearest.StayPoses[0], miner.MoveTarget);
+    }
+
+    [Fact]
     public void A_delivery_releases_the_spot_and_the_miner_once_the_bag_is_given()
     {
         using var rig = new TrackRig();
