@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Underhub.Engine.Physics;
 using Underhub.Game.Services;
@@ -53,6 +54,24 @@ public class Tunnel : RoomBase
         foreach (var block in blocks) probeReach.Add(ProbeReach(block));
         CheckAvalibeBlocks();
         LayTapFloor();
+        // A record can hold a dug-out tunnel whose level was never won: the game stopped between
+        // the last block breaking and the win. No miner would ever find a block to end it, so the
+        // level ends as soon as play begins.
+        if (blocks.Count > 0 && !HasIntactBlock()) StartRoutine(FinishOncePlaying());
+    }
+
+    private IEnumerator FinishOncePlaying()
+    {
+        while (State.CurState is not GamePlaingState) yield return null;
+        World.Log.Info($"{this}: the tunnel was loaded dug out; the level is finished.");
+        FinishLevel();
+    }
+
+    private void FinishLevel()
+    {
+        if (TunelClear) return;
+        TunelClear = true;
+        State.Start<FinishState>();
     }
 
     /// <summary>Thickness of the floor that catches taps between blocks.</summary>
@@ -105,11 +124,7 @@ public class Tunnel : RoomBase
 
         // Only a dug-out tunnel ends the level: a busy one, whose open blocks are merely all
         // taken, keeps the newcomer waiting. A full line must not stop a dug-out tunnel finishing.
-        if (!TunelClear && !HasIntactBlock())
-        {
-            TunelClear = true;
-            State.Start<FinishState>();
-        }
+        if (!TunelClear && !HasIntactBlock()) FinishLevel();
     }
 
     public void CheckAvalibeBlocks()

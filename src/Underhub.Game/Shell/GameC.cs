@@ -117,6 +117,14 @@ public class GameC : Component
         MyDebug.LogBlue(string.Format("Finish Level {0} at {1}", game.Level.Value, elapsed.TotalMinutes));
         var progress = GameScene != null && !GameScene.IsDestroyed ? GameScene.GetLevelProgress() : 0f;
         var seconds = (int)elapsed.TotalSeconds;
+        // The level's result is written at once and whole: a won level's rise and its cleared
+        // tunnel are never stored apart, nor left to a throttle window a stop could cut short.
+        SLS.WriteTogether(() => StoreResult(game, playerWin, seconds, progress));
+        OnLevelEnd?.Invoke(playerWin);
+    }
+
+    private static void StoreResult(GameData game, LevelResult playerWin, int seconds, float progress)
+    {
         switch (playerWin)
         {
             case LevelResult.Win:
@@ -136,7 +144,6 @@ public class GameC : Component
                 break;
         }
         game.LevelCount.Value += 1;
-        OnLevelEnd?.Invoke(playerWin);
     }
 
     /// <summary>Releases (true) or takes (false) one input lock; releases are absorbed at zero.</summary>

@@ -7,12 +7,23 @@ namespace Underhub.Game.Tests.Save;
 /// <summary>Quitting writes what the throttle still holds, after the quit steps have changed the record.</summary>
 public class QuitSaveTests
 {
-    [Fact]
-    public void A_change_made_inside_an_open_window_is_in_the_store_after_a_quit()
+    [Theory]
+    [InlineData(false)] // before the first level has loaded
+    [InlineData(true)]  // between two levels, while the splash covers the screen: no level to close
+    public void A_change_made_inside_an_open_window_is_in_the_store_after_a_quit(bool betweenLevels)
     {
         using var game = new GameFixture();
-        SLS.Data.Game.Coins.Value = 10; // written at once, opens a window
-        game.Frames(3);
+        if (betweenLevels)
+        {
+            game.UntilPlaying();
+            GameC.Instance!.Restart(); // the level's end is written at once and opens a window
+            game.Frames(3);
+            Assert.False(GameC.Instance.IsLevelStarted);
+        }
+        else
+        {
+            SLS.Data.Game.Coins.Value = 10; // written at once, opens a window
+        }
         SLS.Data.Game.Coins.Value = 25; // inside the window: only requested
         Assert.True(SaveLoadSystem.Instance!.NeedSave);
 
