@@ -28,6 +28,9 @@ public static class LevelLimits
     /// <summary>The largest scale on any axis; a scale is also more than 0.</summary>
     public const float MaxScale = 10_000f;
 
+    /// <summary>Sleepers one track may lay (each a sleeper and two stretches of rail).</summary>
+    public const int MaxTrackSleepers = 2_000;
+
     /// <summary>Cells of a level's walking grid (a grid of 2,000 × 2,000).</summary>
     public const int MaxWalkingGridCells = 4_000_000;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhub.Engine.Paths;
 using Underhub.Engine.Rendering;
@@ -13,7 +14,7 @@ namespace Underhub.Game.Levels;
 /// wakes, and the rails and sleepers are laid along it. A track's points are not fields of its
 /// own, so a level file writes them here.
 /// </summary>
-public sealed class TrackLayout : Component
+public sealed class TrackLayout : Component, IAuthoredCheck
 {
     /// <summary>Control points in the track's own space; distance 0 is the first.</summary>
     public List<Vector3> Points = new();
@@ -36,6 +37,22 @@ public sealed class TrackLayout : Component
         if (Points.Count >= 2) track.SetPoints(Points);
         GetComponent<PathGenerator>()?.Init();
         if (DrawRails && Points.Count >= 2 && SleeperSpacing > 0f) LayRails(track);
+    }
+
+    /// <summary>
+    /// The rails are laid piece by piece when the level wakes: a far point or a tiny spacing by
+    /// mistake would lay millions of them. The length is measured along straight runs between
+    /// the points (a smooth curve through them is about as long).
+    /// </summary>
+    public string? CheckAuthored()
+    {
+        if (!DrawRails || Points.Count < 2 || !(SleeperSpacing > 0f)) return null;
+        var length = 0.0;
+        for (var i = 1; i < Points.Count; i++) length += Vector3.Distance(Points[i - 1], Points[i]);
+        var sleepers = Math.Round(length / SleeperSpacing);
+        if (sleepers <= LevelLimits.MaxTrackSleepers) return null;
+        var text = CultureInfo.InvariantCulture;
+        return $"the track is {length.ToString("0.##", text)} units long, {sleepers.ToString("0", text)} sleepers {SleeperSpacing.ToString(text)} apart; a track lays at most {LevelLimits.MaxTrackSleepers} (a larger SleeperSpacing lays fewer).";
     }
 
     // One piece per sleeper: the sleeper across the track and a stretch of both rails along it.
