@@ -359,8 +359,7 @@ public sealed partial class World
     }
 
     /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
-    public DelayedCall Destroy(SceneObject o, float delaySeconds) =>
-        Routines.Delay(null, delaySeconds, () => Destroy(o));
+    public DelayedCall Destroy(SceneObject o, float delaySeconds) => Routines.DelayDestroy(o, delaySeconds);
 
     /// <summary>Removes one component from its object now.</summary>
     public void Destroy(Component c)

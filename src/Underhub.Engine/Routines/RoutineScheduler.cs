@@ -39,6 +39,17 @@ public sealed class RoutineScheduler
         return call;
     }
 
+    /// <summary>
+    /// Destroys the object after the delay. The call goes with the object: destroyed sooner (its
+    /// scene unloaded, say), the object is not kept waiting in the list until the delay is up.
+    /// </summary>
+    internal DelayedCall DelayDestroy(SceneObject subject, float delaySeconds)
+    {
+        var call = new DelayedCall(null, world.Time.Time + delaySeconds, false, () => world.Destroy(subject), subject);
+        calls.Add(call);
+        return call;
+    }
+
     /// <summary>Stops every routine the component owns.</summary>
     public void StopAll(Component owner)
     {
@@ -86,7 +97,7 @@ public sealed class RoutineScheduler
         {
             var c = calls[i];
             if (c.State != HandleState.Waiting) continue;
-            if (c.Owner != null && c.Owner.IsDestroyed) { c.Stop(); continue; }
+            if (c.Owner is { IsDestroyed: true } || c.Subject is { IsDestroyed: true }) { c.Stop(); continue; }
             var now = c.RealTime ? world.Time.UnscaledTime : world.Time.Time;
             if (now + 1e-9 < c.DueTime) continue;
             c.State = HandleState.Running;

@@ -99,6 +99,7 @@ public sealed class AutoPlayer : Component
         needMet = _ => Tally.NeedsMet++;
         coinsChanged = OnCoinsChanged;
         buildCompleted = _ => Tally.RoomsBuilt++;
+        World.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
     protected override void Update()
@@ -114,6 +115,7 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDestroyed()
     {
+        World.Scenes.SceneUnloaded -= OnSceneUnloaded;
         if (coins != null) coins.OnValueChanged -= coinsChanged!;
         if (builds != null) builds.OnValueChanged -= buildCompleted!;
         coins = null;
@@ -458,8 +460,8 @@ public sealed class AutoPlayer : Component
     {
         if (hub != watchedHub)
         {
+            ForgetSite();
             watchedHub = hub;
-            watchedWorkers.Clear();
             WatchSite(hub);
         }
 
@@ -477,11 +479,29 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private void WatchSite(Hub hub)
+    // The player lives in the main scene and outlasts every level: what it watched of a level that
+    // has gone must go too, or it would keep that whole level reachable.
+    private void OnSceneUnloaded(Scene scene)
     {
+        if (watchedHub != null && watchedHub.IsDestroyed) ForgetSite();
+    }
+
+    private void ForgetSite()
+    {
+        watchedHub = null;
+        watchedWorkers.Clear();
+        rescued.Clear();
         nuggetShelves.Clear();
         nuggetScenes.Clear();
         nuggetTemplates.Clear();
+        piles.Clear();
+        zones.Clear();
+        pending.Clear();
+        picked.Clear();
+    }
+
+    private void WatchSite(Hub hub)
+    {
         var tunnel = hub.tunnel;
         if (tunnel != null)
         {
@@ -508,11 +528,8 @@ public sealed class AutoPlayer : Component
         if (cartModel != null) cartModel.OnGiveAway += cartUnloaded;
 
         // Piles and buy zones are level objects: found once, checked for being shown each turn.
-        piles.Clear();
         piles.AddRange(World.FindAll<PayMoneyHolder>(includeInactive: true));
-        zones.Clear();
         zones.AddRange(World.FindAll<PlaceHolder>(includeInactive: true));
-        pending.Clear();
     }
 
     private readonly record struct PendingPurchase(int Counts, double Since, bool Reported = false);

@@ -84,9 +84,22 @@ public class GameScene : GameSceneBase
 
     public override void StopScene()
     {
+        StopHints();
+        base.StopScene();
+    }
+
+    // A restart unloads the level without stopping the scene first; the touch input lives on in
+    // the main scene and would keep the unloaded level alive through this handler.
+    protected override void OnDestroyed()
+    {
+        StopHints();
+        base.OnDestroyed();
+    }
+
+    private void StopHints()
+    {
         var input = InputController.Instance;
         if (input != null) input.OnUserDelay -= ShowHint;
-        base.StopScene();
     }
 
     public override void Release()

@@ -131,4 +131,38 @@ public class RoutineTests
         world.StepFrames(10);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void A_delayed_destroy_lets_go_of_its_object_once_the_object_is_destroyed_sooner()
+    {
+        var world = World.CreateForTests();
+        var debris = DebrisDueInAMinuteDestroyedAtOnce(world);
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(debris.IsAlive, "the waiting delayed destroy still holds the destroyed object");
+    }
+
+    [Fact]
+    public void A_delayed_destroy_destroys_its_object_when_due()
+    {
+        var world = World.CreateForTests();
+        var debris = world.CreateObject("debris");
+        world.Destroy(debris, 0.5f);
+        world.StepSeconds(0.45);
+        Assert.False(debris.IsDestroyed);
+        world.StepSeconds(0.1);
+        Assert.True(debris.IsDestroyed);
+    }
+
+    // Apart, so no stack slot of the test keeps the object (or the call's handle) reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DebrisDueInAMinuteDestroyedAtOnce(World world)
+    {
+        var debris = world.CreateObject("debris");
+        world.Destroy(debris, 60f);
+        debris.Destroy(); // as when its level is unloaded long before the minute is up
+        return new WeakReference(debris);
+    }
 }
