@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Underhub.Engine.Logging;
@@ -30,7 +32,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // Copies kept within one second beyond this mean something is looping; the rest are not kept.
+    private const int MaxKeptAsidePerSecond = 1000;
+
     private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly List<string> keptAside = [];
+    private readonly Func<DateTime> utcNow;
     private readonly IAtomicFileSystem files;
     private readonly Log? log;
     private readonly string directoryPath;
@@ -43,13 +50,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <param name="filePath">The preference file; its folder is created when missing.</param>
     /// <param name="log">Where load and write problems are reported.</param>
     /// <param name="writeBehind">Write on a background thread instead of inside the call.</param>
-    public FilePreferenceStore(string filePath, Log? log = null, bool writeBehind = false)
-        : this(filePath, log, SystemAtomicFileSystem.Instance, writeBehind)
+    /// <param name="utcNow">The clock that time-stamps the names of unreadable files kept aside; the system's when not given.</param>
+    public FilePreferenceStore(string filePath, Log? log = null, bool writeBehind = false, Func<DateTime>? utcNow = null)
+        : this(filePath, log, SystemAtomicFileSystem.Instance, writeBehind, utcNow)
     {
     }
 
-    internal FilePreferenceStore(string filePath, Log? log, IAtomicFileSystem files, bool writeBehind = false)
+    internal FilePreferenceStore(string filePath, Log? log, IAtomicFileSystem files, bool writeBehind = false, Func<DateTime>? utcNow = null)
     {
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         BackupPath = FilePath + BackupSuffix;
@@ -73,6 +82,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Whether the values came from the backup because the main file could not be read.</summary>
     public bool LoadedFromBackup { get; private set; }
+
+    /// <summary>
+    /// Where unreadable files (or a folder in the file's place) were kept when the store was opened:
+    /// each under its own time-stamped name beside the original, never overwritten.
+    /// </summary>
+    public IReadOnlyList<string> KeptAside => keptAside;
 
     /// <summary>Why the most recent write failed, or null when it succeeded. The values stay in memory and the next change or <see cref="Flush"/> tries again.</summary>
     public string? WriteProblem { get; private set; }
@@ -202,24 +217,26 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private void Load()
     {
-        if (!files.FileExists(FilePath))
+        string? fault;
+        if (files.DirectoryExists(FilePath))
+        {
+            // Nothing can be written over a folder; moved aside, it keeps its contents and frees the name.
+            fault = "is a folder, not a preference file";
+            string? movedTo = MoveFolderAside();
+            fault += movedTo is null ? " (it could not be moved aside, so nothing can be saved)" : $"; it was moved aside to {movedTo}";
+        }
+        else if (!files.FileExists(FilePath))
         {
             // First run. An atomic replace never leaves the main file missing once it existed.
             return;
         }
-
-        if (TryRead(FilePath, out byte[]? unreadable, out string? fault))
+        else if (TryRead(FilePath, values, out fault))
         {
             mainFileIsGood = true;
             return;
         }
 
         string problem = $"{FilePath}: {fault}";
-        if (unreadable is not null && KeepUnreadable(unreadable) is { } keptAt)
-        {
-            problem += $"; the unreadable file is kept as {keptAt}";
-        }
-
         if (!files.FileExists(BackupPath))
         {
             problem += $"; there is no backup ({BackupPath}), so the store starts empty";
@@ -228,7 +245,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        if (TryRead(BackupPath, out _, out string? backupFault))
+        if (TryRead(BackupPath, values, out string? backupFault))
         {
             LoadedFromBackup = true;
             problem += $"; the previous copy {BackupPath} was read instead";
@@ -242,11 +259,51 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         log?.Error($"Preferences lost: {problem}.");
     }
 
-    /// <summary>Reads a preference file into <see cref="values"/>, leaving them empty when it fails.</summary>
-    /// <param name="unreadable">The bytes of a file that was read but could not be understood.</param>
-    private bool TryRead(string path, out byte[]? unreadable, out string? fault)
+    /// <summary>
+    /// The string stored under the key in the backup file, or null when there is none or the backup
+    /// cannot be read. Unlike loading, this keeps nothing aside: the backup stays where it is.
+    /// </summary>
+    public string? ReadBackupString(string key)
     {
-        unreadable = null;
+        ArgumentNullException.ThrowIfNull(key);
+        var backup = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (!files.FileExists(BackupPath) || ReadFile(BackupPath, backup, out _) is not null)
+        {
+            return null;
+        }
+
+        return backup.TryGetValue(key, out var value) ? value : null;
+    }
+
+    /// <summary>
+    /// Leaves the backup as it is on the next write, instead of replacing it with the current file:
+    /// for a caller that found the file's content unusable and took its values from the backup, so
+    /// the one good copy is not pushed out by the bad one.
+    /// </summary>
+    public void ProtectBackup() => mainFileIsGood = false;
+
+    /// <summary>Reads a preference file into <paramref name="into"/>, leaving it empty and keeping the file aside when it fails.</summary>
+    private bool TryRead(string path, SortedDictionary<string, string> into, out string? fault)
+    {
+        byte[]? unreadable = ReadFile(path, into, out fault);
+        if (fault is null)
+        {
+            return true;
+        }
+
+        if (unreadable is not null)
+        {
+            fault += KeepAside(path, unreadable) is { } keptAt
+                ? $"; the unreadable file is kept as {keptAt}"
+                : "; the unreadable file could not be kept aside";
+        }
+
+        return false;
+    }
+
+    /// <summary>Returns the bytes of a file that was read but could not be understood, with the fault; null bytes and fault when it read cleanly.</summary>
+    private byte[]? ReadFile(string path, SortedDictionary<string, string> into, out string? fault)
+    {
         byte[] bytes;
         try
         {
@@ -255,21 +312,20 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             fault = "cannot be read: " + exception.Message;
-            return false;
+            return null;
         }
 
-        fault = Parse(bytes);
+        fault = Parse(bytes, into);
         if (fault is null)
         {
-            return true;
+            return null;
         }
 
-        values.Clear();
-        unreadable = bytes;
-        return false;
+        into.Clear();
+        return bytes;
     }
 
-    private string? Parse(ReadOnlySpan<byte> bytes)
+    private static string? Parse(ReadOnlySpan<byte> bytes, SortedDictionary<string, string> into)
     {
         if (bytes.StartsWith("\uFEFF"u8))
         {
@@ -279,6 +335,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         if (bytes.IsEmpty)
         {
             return "the file is empty";
+        }
+
+        // The JSON reader only checks the encoding of a string when it is asked for its text, and
+        // then throws outside its own exception type; checked here first, it is one more fault.
+        if (FirstInvalidUtf8(bytes) is int bad and >= 0)
+        {
+            return $"not valid UTF-8 text (byte {bad + 1} of {bytes.Length} starts no character)";
         }
 
         try
@@ -298,7 +361,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                     return $"the value of \"{key}\" is not a string";
                 }
 
-                values[key] = reader.GetString()!;
+                into[key] = reader.GetString()!;
             }
 
             // Anything after the object (a second document, stray text) makes the reader throw here.
@@ -314,17 +377,79 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private string? KeepUnreadable(byte[] bytes)
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
     {
-        string keptAt = FilePath + UnreadableSuffix;
-        try
+        int at = 0;
+        while (at < bytes.Length)
         {
-            files.WriteDurably(keptAt, bytes);
-            return keptAt;
+            if (Rune.DecodeFromUtf8(bytes[at..], out _, out int consumed) != OperationStatus.Done)
+            {
+                return at;
+            }
+
+            at += consumed;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        return -1;
+    }
+
+    /// <summary>Writes the bytes under a new time-stamped name beside <paramref name="path"/>; returns that name, or null when nothing could be written.</summary>
+    private string? KeepAside(string path, byte[] bytes)
+    {
+        foreach (string candidate in KeptAsideNames(path))
         {
-            return null;
+            try
+            {
+                files.WriteNew(candidate, bytes);
+                keptAside.Add(candidate);
+                return candidate;
+            }
+            catch (IOException) when (files.FileExists(candidate) || files.DirectoryExists(candidate))
+            {
+                // Taken by an earlier copy: that one stays as it is.
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private string? MoveFolderAside()
+    {
+        foreach (string candidate in KeptAsideNames(FilePath))
+        {
+            if (files.FileExists(candidate) || files.DirectoryExists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                files.MoveDirectory(FilePath, candidate);
+                keptAside.Add(candidate);
+                return candidate;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    // "prefs.json.unreadable-20261222T230509Z", then "-2", "-3", ... for more within the same second.
+    private IEnumerable<string> KeptAsideNames(string path)
+    {
+        string stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string first = $"{path}{UnreadableSuffix}-{stamp}";
+        yield return first;
+        for (int n = 2; n <= MaxKeptAsidePerSecond; n++)
+        {
+            yield return $"{first}-{n}";
         }
     }
 

@@ -8,6 +8,8 @@ internal interface IAtomicFileSystem
 {
     bool FileExists(string path);
 
+    bool DirectoryExists(string path);
+
     byte[] ReadAllBytes(string path);
 
     /// <summary>Creates or truncates the file, writes the content and forces it to the disk before returning.</summary>
@@ -21,6 +23,12 @@ internal interface IAtomicFileSystem
     void Replace(string sourcePath, string destinationPath, string? backupPath);
 
     void DeleteFile(string path);
+
+    /// <summary>Creates the file with the content, forced to the disk; fails with an <see cref="IOException"/> when the name is taken, so nothing is ever overwritten.</summary>
+    void WriteNew(string path, ReadOnlySpan<byte> content);
+
+    /// <summary>Renames a folder; fails when the new name is taken.</summary>
+    void MoveDirectory(string path, string newPath);
 
     /// <summary>Forces the folder's list of names to the disk so a rename survives a power cut.</summary>
     void FlushDirectory(string directoryPath);

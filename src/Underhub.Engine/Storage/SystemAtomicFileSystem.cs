@@ -9,11 +9,19 @@ internal sealed class SystemAtomicFileSystem : IAtomicFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> content)
+    public void WriteDurably(string path, ReadOnlySpan<byte> content) => Write(path, content, FileMode.Create);
+
+    public void WriteNew(string path, ReadOnlySpan<byte> content) => Write(path, content, FileMode.CreateNew);
+
+    public void MoveDirectory(string path, string newPath) => Directory.Move(path, newPath);
+
+    private static void Write(string path, ReadOnlySpan<byte> content, FileMode mode)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var stream = new FileStream(path, mode, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(content);
         stream.Flush(flushToDisk: true);
     }

@@ -53,20 +53,30 @@ public class SaveLoadSystem : Component
     private SaveLoadData Load()
     {
         var text = Store.GetString(DataKey, "");
-        if (string.IsNullOrEmpty(text)) return new SaveLoadData();
+        var recovery = Recovery ?? SaveRecovery.For(Store, () => World.WallClock.Now.ToUniversalTime());
+        if (string.IsNullOrEmpty(text))
+        {
+            // Every write stores a whole record, so a file without one beside a backup with one was damaged.
+            return FromBackup(recovery, "The preference file holds no saved record") ?? new SaveLoadData();
+        }
         if (TryRead(text, "the stored record", out var record)) return record;
 
-        var recovery = Recovery ?? SaveRecovery.For(Store);
         var keptAt = recovery.KeepAside(text);
-        World.Log.Error($"The saved record could not be read; it was kept unchanged at {keptAt}.");
-        var backup = recovery.ReadBackupDocument(DataKey);
-        if (!string.IsNullOrEmpty(backup) && TryRead(backup, "the backup record", out var fromBackup))
-        {
-            World.Log.Warning("Progress was restored from the backup copy of the preference file.");
-            return fromBackup;
-        }
+        World.Log.Error(keptAt != null
+            ? $"The saved record could not be read; it was kept unchanged at {keptAt}."
+            : "The saved record could not be read, and it could not be kept aside either; the preference file still holds it until the next save.");
+        if (FromBackup(recovery, "The saved record could not be read") is { } restored) return restored;
         World.Log.Warning("Starting from a fresh record.");
         return new SaveLoadData();
+    }
+
+    private SaveLoadData? FromBackup(SaveRecovery recovery, string why)
+    {
+        var backup = recovery.ReadBackupDocument(DataKey);
+        if (string.IsNullOrEmpty(backup) || !TryRead(backup, "the backup record", out var record)) return null;
+        recovery.BackupRestored();
+        World.Log.Warning($"{why}; progress was restored from the backup copy of the preference file.");
+        return record;
     }
 
     private bool TryRead(string text, string what, out SaveLoadData record)
@@ -74,7 +84,6 @@ public class SaveLoadSystem : Component
         try
         {
             record = RecordJson.Deserialize<SaveLoadData>(text);
-            return true;
         }
         catch (RecordFormatException e)
         {
@@ -82,6 +91,8 @@ public class SaveLoadSystem : Component
             record = null!;
             return false;
         }
+        SavedRecordRepair.Repair(record, World.Log);
+        return true;
     }
 
     /// <summary>Throttled save request.</summary>

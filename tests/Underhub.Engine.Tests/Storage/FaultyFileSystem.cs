@@ -17,6 +17,8 @@ internal sealed class FaultyFileSystem : IAtomicFileSystem
 
     public bool FileExists(string path) => disk.FileExists(path);
 
+    public bool DirectoryExists(string path) => disk.DirectoryExists(path);
+
     public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> content)
@@ -55,6 +57,10 @@ internal sealed class FaultyFileSystem : IAtomicFileSystem
     }
 
     public void DeleteFile(string path) => disk.DeleteFile(path);
+
+    public void WriteNew(string path, ReadOnlySpan<byte> content) => disk.WriteNew(path, content);
+
+    public void MoveDirectory(string path, string newPath) => disk.MoveDirectory(path, newPath);
 
     public void FlushDirectory(string directoryPath)
     {

@@ -8,12 +8,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
     private readonly TemporaryFolder folder = new();
     private readonly FaultyFileSystem disk = new();
     private readonly Log log = new();
+    private DateTime utcNow = new(2026, 12, 22, 23, 5, 9, DateTimeKind.Utc);
 
     private string PrefsPath => folder.File("prefs.json");
 
     public void Dispose() => folder.Dispose();
 
-    private FilePreferenceStore Open() => new(PrefsPath, log, disk);
+    private FilePreferenceStore Open() => new(PrefsPath, log, disk, utcNow: () => utcNow);
+
+    private string KeptPath(string stamp = "20261222T230509Z") => PrefsPath + FilePreferenceStore.UnreadableSuffix + "-" + stamp;
+
+    private FilePreferenceStore OpenWithGoodBackup()
+    {
+        var store = Open();
+        store.SetString("Data", "good");
+        store.SetString("Data", "newer");
+        return store;
+    }
 
     [Fact]
     public void Values_survive_reopening_including_text_that_is_itself_json()
@@ -203,7 +214,100 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.NotNull(reopened.LoadProblem);
         Assert.StartsWith(PrefsPath + ":", reopened.LoadProblem);
         Assert.Equal(1, log.WarningCount);
-        Assert.Equal(corrupt, File.ReadAllText(PrefsPath + FilePreferenceStore.UnreadableSuffix));
+        Assert.Equal(corrupt, File.ReadAllText(KeptPath()));
+        Assert.Equal(KeptPath(), Assert.Single(reopened.KeptAside));
+    }
+
+    public static TheoryData<string, byte[]> InvalidUtf8 => new()
+    {
+        { "a lone continuation byte in a value", [.. "{\"Data\":\"a"u8, 0x80, .. "b\"}"u8] },
+        { "a byte that never starts a character", [.. "{\"Data\":\"a"u8, 0xFF, .. "\"}"u8] },
+        { "a cut-off two-byte character in a key", [.. "{\"Da"u8, 0xC3, .. "\":\"x\"}"u8] },
+        { "an over-long encoding of a quote", [.. "{\"Data\":\""u8, 0xC0, 0xA2, .. "\"}"u8] },
+        { "an encoded surrogate half", [.. "{\"Data\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
+        { "a bad byte outside any string", [.. "{\"Data\":\"x\"}"u8, 0xFE] },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void A_file_that_is_not_valid_utf8_is_unreadable_like_any_other(string what, byte[] corrupt)
+    {
+        OpenWithGoodBackup();
+        File.WriteAllBytes(PrefsPath, corrupt);
+
+        var reopened = Open();
+
+        Assert.True(reopened.LoadedFromBackup, what);
+        Assert.Equal("good", reopened.GetString("Data"));
+        Assert.Contains("UTF-8", reopened.LoadProblem);
+        Assert.Equal(corrupt, File.ReadAllBytes(KeptPath()));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void Every_unreadable_file_is_kept_under_its_own_name_and_none_is_overwritten()
+    {
+        OpenWithGoodBackup();
+        File.WriteAllText(PrefsPath, "{first");
+        Open();
+        File.WriteAllText(PrefsPath, "{second");
+        Open();
+        utcNow = utcNow.AddSeconds(1);
+        File.WriteAllText(PrefsPath, "{third");
+        Open();
+
+        Assert.Equal("{first", File.ReadAllText(KeptPath()));
+        Assert.Equal("{second", File.ReadAllText(KeptPath() + "-2"));
+        Assert.Equal("{third", File.ReadAllText(KeptPath("20261222T230510Z")));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_the_backup_read_and_writing_works_again()
+    {
+        OpenWithGoodBackup();
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+
+        var reopened = Open();
+
+        Assert.True(reopened.LoadedFromBackup);
+        Assert.Equal("good", reopened.GetString("Data"));
+        Assert.Contains("folder", reopened.LoadProblem);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(KeptPath(), "inside.txt")));
+        reopened.SetString("Data", "after");
+        Assert.Null(reopened.WriteProblem);
+        Assert.Equal("after", Open().GetString("Data"));
+    }
+
+    [Fact]
+    public void A_backup_that_is_unreadable_too_is_kept_aside_as_well()
+    {
+        File.WriteAllText(PrefsPath, "{broken");
+        File.WriteAllText(PrefsPath + FilePreferenceStore.BackupSuffix, "also broken");
+
+        var store = Open();
+        store.SetString("Data", "one");
+        store.SetString("Data", "two");
+
+        Assert.Equal("also broken", File.ReadAllText(PrefsPath + FilePreferenceStore.BackupSuffix + FilePreferenceStore.UnreadableSuffix + "-20261222T230509Z"));
+        Assert.Equal(2, store.KeptAside.Count);
+    }
+
+    [Fact]
+    public void The_backup_can_be_read_and_protected_by_a_caller_that_finds_the_file_unusable()
+    {
+        OpenWithGoodBackup();
+        var reopened = Open();
+        Assert.Equal("good", reopened.ReadBackupString("Data"));
+        Assert.Null(reopened.ReadBackupString("Missing"));
+
+        reopened.ProtectBackup();
+        reopened.SetString("Data", "restored");
+
+        Assert.Equal("good", new FilePreferenceStore(reopened.BackupPath).GetString("Data"));
+        reopened.SetString("Data", "later");
+        Assert.Equal("restored", new FilePreferenceStore(reopened.BackupPath).GetString("Data"));
     }
 
     [Fact]

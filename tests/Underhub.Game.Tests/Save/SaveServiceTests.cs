@@ -110,6 +110,11 @@ public class SaveServiceTests
     [InlineData("not json at all")]
     [InlineData("{\"Game\":{\"Coins\":{\"value\":\"many\"}}}")]
     [InlineData("{\"Game\":")]
+    [InlineData("{\"Game\":{\"RoomData\":\"all built\"}}")]
+    [InlineData("{\"Game\":{\"ItemData\":[5]}}")]
+    [InlineData("{\"Game\":{\"Level\":{\"value\":1.5}}}")]
+    [InlineData("{\"Game\":{\"Coins\":{\"value\":99999999999}}}")]
+    [InlineData("{\"Settings\":{\"SoundEnabled\":{\"value\":1}}}")]
     public void An_unreadable_record_is_kept_aside_and_the_backup_is_tried_before_a_fresh_start(string broken)
     {
         var store = new InMemoryPreferenceStore();
@@ -128,6 +133,7 @@ public class SaveServiceTests
 
         Assert.Equal(broken, Assert.Single(recovery.Kept));
         Assert.Equal(40, sls.Data!.Game.Coins.Value);
+        Assert.True(recovery.Restored);
         Assert.Equal(broken, store.GetString("Data")); // nothing overwritten yet
         Assert.Contains(world.Log.Recent, e => e.Level == Underhub.Engine.Logging.LogLevel.Error && e.Text.Contains("kept unchanged"));
 
@@ -151,11 +157,14 @@ public class SaveServiceTests
             var path = Path.Combine(dir, "prefs.json");
             File.WriteAllText(path, "{\"Data\":\"{broken\"}");
             var store = new FilePreferenceStore(path);
-            var recovery = new FileSaveRecovery(path, store.BackupPath, () => new DateTime(2026, 12, 22, 23, 5, 9, DateTimeKind.Utc));
-            var kept = recovery.KeepAside(store.GetString("Data"));
+            var recovery = new FileSaveRecovery(store, () => new DateTime(2026, 12, 22, 23, 5, 9, DateTimeKind.Utc));
+            var kept = recovery.KeepAside(store.GetString("Data"))!;
             Assert.Equal(Path.Combine(dir, "Data.corrupt-20261222T230509Z.json"), kept);
             Assert.Equal("{broken", File.ReadAllText(kept));
-            Assert.NotEqual(kept, recovery.KeepAside("again")); // a second one never replaces the first
+            var again = recovery.KeepAside("again")!;
+            Assert.NotEqual(kept, again); // a second one never replaces the first
+            Assert.Equal("{broken", File.ReadAllText(kept));
+            Assert.Equal("again", File.ReadAllText(again));
         }
         finally
         {
