@@ -9,6 +9,7 @@ namespace Underhub.Desktop.Tests;
 /// <summary>The built game, run headless in its own process, stopped by a signal as a shell or a service manager would.</summary>
 public sealed class QuitSignalRunTests
 {
+    private const int SIGHUP = 1;
     private const int SIGINT = 2;
     private const int SIGTERM = 15;
 
@@ -18,6 +19,7 @@ public sealed class QuitSignalRunTests
     [PosixTheory]
     [InlineData(SIGTERM)]
     [InlineData(SIGINT)]
+    [InlineData(SIGHUP)]
     public void A_signal_during_play_runs_the_quit_steps_and_writes_what_the_throttle_held(int signal)
     {
         string folder = Path.Combine(Path.GetTempPath(), "underhub-signal-" + Guid.NewGuid().ToString("N"));
