@@ -4,6 +4,5 @@ namespace Underhub.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        CommandLine.Run(args, options => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
+    public static int Main(string[] args) => CommandLine.Run(args, GameLauncher.Run);
 }

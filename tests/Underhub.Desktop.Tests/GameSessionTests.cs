@@ -1,6 +1,9 @@
 using Underhub.Desktop.Hosting;
+using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
 using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.UI;
 
 namespace Underhub.Desktop.Tests;
 
@@ -62,5 +65,72 @@ public sealed class GameSessionTests
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_played_from_memory_and_the_player_is_told_once()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "underhub-session-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new HostOptions { DataDir = folder, Seed = 7 };
+            using (var first = new GameSession(options with { Level = 3 }, new ManualClock(ManualClock.SixtyHz), simulatedWallClock: true))
+            {
+                first.World.StepFrames(3);
+                first.Quit();
+            }
+
+            string[] files = [GameSession.PreferenceFileName, GameSession.PreferenceFileName + FilePreferenceStore.BackupSuffix, GameSession.LogFileName];
+            var before = files.Select(f => File.ReadAllBytes(Path.Combine(folder, f))).ToList();
+
+            // The folder is writable here; the session is told it is not, as a read-only mount would.
+            var errors = new StringWriter();
+            using (var session = new GameSession(options, new ManualClock(ManualClock.SixtyHz), simulatedWallClock: true, new DataFolder(folder, "Read-only file system"), errors))
+            {
+                Assert.False(session.CanSave);
+                UntilLevelStarted(session);
+                session.World.StepFrames(2);
+                Assert.Equal(3, SLS.Data.Game.Level.Value);
+
+                var card = MenuUI.Instance!.noticeUI!;
+                Assert.True(card.IsVisible);
+                Assert.Equal(GameSession.NotSavingTitle, card.TitleText!.Text);
+                Assert.Contains(folder, card.BodyText!.Text);
+                card.CloseButton!.Click();
+                Assert.False(card.IsVisible);
+
+                // Play goes on in memory; a restart loads the level again, and the card stays closed.
+                SLS.Data.Game.Coins.Value += 50;
+                int levelsPlayed = SLS.Data.Game.LevelCount.Value;
+                GameC.Instance!.Restart();
+                session.World.StepFrames(600);
+                Assert.Equal(levelsPlayed + 1, SLS.Data.Game.LevelCount.Value);
+                Assert.True(GameC.Instance!.IsLevelStarted);
+                Assert.False(card.IsVisible);
+                session.Quit();
+                Assert.Equal(0, session.Log.ErrorCount);
+            }
+
+            Assert.Equal(before, files.Select(f => File.ReadAllBytes(Path.Combine(folder, f))));
+            Assert.Equal(files.Order(), Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order());
+            Assert.Equal($"Underhub: the data folder {folder} is read-only (Read-only file system): the game runs, but nothing is saved, not even the log.", errors.ToString().Trim());
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void UntilLevelStarted(GameSession session)
+    {
+        for (int frame = 0; frame < 600 && GameC.Instance is not { IsLevelStarted: true }; frame++)
+        {
+            session.World.Step();
+        }
+
+        Assert.True(GameC.Instance!.IsLevelStarted, "the first level did not start within 10 s of game time");
     }
 }

@@ -5,6 +5,7 @@ using Underhub.Engine.Timing;
 using Underhub.Game.Autoplay;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
+using Underhub.Game.UI;
 
 namespace Underhub.Desktop.Hosting;
 
@@ -20,18 +21,36 @@ public sealed class GameSession : IDisposable
     public const string PreferenceFileName = "prefs.json";
     public const string LogFileName = "underhub.log";
 
-    private readonly FileLogSink fileSink;
+    public const string NotSavingTitle = "Your progress is not being saved";
+
+    private readonly FileLogSink? fileSink;
     private readonly QuitSignal quitSignal;
     private bool quitDone;
 
-    public GameSession(HostOptions options, IClock clock, bool simulatedWallClock)
+    /// <param name="folder">The data folder, already opened; by default the one <paramref name="options"/> names.</param>
+    /// <param name="errors">Where start-up problems the player must hear of are written (standard error by default).</param>
+    /// <exception cref="DataDirectoryException">The data folder cannot be used at all.</exception>
+    public GameSession(HostOptions options, IClock clock, bool simulatedWallClock, DataFolder? folder = null, TextWriter? errors = null)
     {
-        DataDirectory = Engine.Storage.DataDirectory.Resolve(options.DataDir);
+        var data = folder ?? Engine.Storage.DataDirectory.Open(options.DataDir);
+        errors ??= Console.Error;
+        DataDirectory = data.Path;
+        CanSave = data.CanWrite;
         World? worldRef = null;
         Log = new Log(() => worldRef?.Time.FrameCount ?? 0);
         Log.AddSink(new ConsoleLogSink());
-        fileSink = new FileLogSink(Path.Combine(DataDirectory, LogFileName));
-        Log.AddSink(fileSink);
+        string preferencePath = Path.Combine(DataDirectory, PreferenceFileName);
+        string? notSaving = null;
+        if (data.CanWrite)
+        {
+            fileSink = OpenLogFile(Path.Combine(DataDirectory, LogFileName), errors);
+            if (fileSink != null) Log.AddSink(fileSink);
+        }
+        else
+        {
+            notSaving = $"The data folder {DataDirectory} cannot be written ({data.WriteProblem}). You can play, but nothing is kept when the game closes.";
+            errors.WriteLine($"{CommandLine.ProgramName}: the data folder {DataDirectory} is read-only ({data.WriteProblem}): the game runs, but nothing is saved, not even the log.");
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         World = new World(clock, seed, null, Log);
@@ -39,12 +58,22 @@ public sealed class GameSession : IDisposable
         quitSignal = new QuitSignal(World);
         if (simulatedWallClock) World.WallClock = new SimulatedWallClock(DateTime.Now, World.Time);
 
-        Store = new FilePreferenceStore(Path.Combine(DataDirectory, PreferenceFileName), Log, writeBehind: true);
-        var store = Store;
-        World.Preferences = store;
+        string? loadProblem;
+        if (data.CanWrite)
+        {
+            var file = new FilePreferenceStore(preferencePath, Log, writeBehind: true);
+            loadProblem = file.LoadProblem;
+            Store = file;
+        }
+        else
+        {
+            Store = ReadOnlyCopy(preferencePath, Log, out loadProblem);
+        }
+
+        World.Preferences = Store;
 
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
-        if (store.LoadProblem != null) Log.Warning(store.LoadProblem);
+        if (loadProblem != null) Log.Warning(loadProblem);
         if (options.Scene is { } sceneName)
         {
             // Only that scene and its camera: no menu, no level, nothing saved by the game.
@@ -53,7 +82,8 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        GameBoot.Start(World);
+        var mainScene = GameBoot.Start(World);
+        if (notSaving != null) NotSavingNotice = StartupNotice.Post(mainScene, NotSavingTitle, notSaving);
         if (options.Level is { } level)
         {
             // The saved record is read as the main scene wakes; the level is chosen a frame later.
@@ -67,13 +97,20 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Whether the data folder takes the save and the log; false for a read-only one, where the run plays on from memory.</summary>
+    public bool CanSave { get; }
+
+    /// <summary>The card that tells the player nothing is saved, when the data folder is read-only.</summary>
+    public StartupNotice? NotSavingNotice { get; }
+
     /// <summary>The built-in player, with --autoplay.</summary>
     public AutoPlayer? AutoPlayer { get; }
 
     public string DataDirectory { get; }
     public World World { get; }
     public Log Log { get; }
-    public FilePreferenceStore Store { get; }
+    /// <summary>The preference file, or, when the folder is read-only, what it held kept in memory.</summary>
+    public IPreferenceStore Store { get; }
 
     /// <summary>
     /// Runs the quit steps (the level is closed, play time logged, the record's waiting changes
@@ -103,7 +140,30 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         quitSignal.Dispose();
-        Store.Dispose();
-        fileSink.Dispose();
+        (Store as IDisposable)?.Dispose();
+        fileSink?.Dispose();
+    }
+
+    /// <summary>The log file; null, after one line on <paramref name="errors"/>, when it cannot be opened (the run then logs to the terminal only).</summary>
+    private static FileLogSink? OpenLogFile(string path, TextWriter errors)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            string why = Directory.Exists(path) ? "it is a folder, not a file" : FolderAccess.Describe(exception, path);
+            errors.WriteLine($"{CommandLine.ProgramName}: the log {path} cannot be written: {why}; this run logs to the terminal only.");
+            return null;
+        }
+    }
+
+    /// <summary>What the preference file holds, read the usual way (the backup when it must be) and kept in memory, the file left untouched.</summary>
+    private static InMemoryPreferenceStore ReadOnlyCopy(string path, Log log, out string? loadProblem)
+    {
+        using var file = new FilePreferenceStore(path, log);
+        loadProblem = file.LoadProblem;
+        return new InMemoryPreferenceStore(file.Keys.Select(key => KeyValuePair.Create(key, file.GetString(key))));
     }
 }

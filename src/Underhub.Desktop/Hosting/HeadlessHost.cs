@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
 
 namespace Underhub.Desktop.Hosting;
@@ -9,10 +10,10 @@ namespace Underhub.Desktop.Hosting;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, DataFolder folder)
     {
         IClock clock = options.Fast ? new ManualClock(ManualClock.SixtyHz) : new RealClock();
-        using var session = new GameSession(options, clock, simulatedWallClock: options.Fast);
+        using var session = new GameSession(options, clock, simulatedWallClock: options.Fast, folder);
         var world = session.World;
 
         var pace = Stopwatch.StartNew();

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Underhub.Desktop.Input;
 using Underhub.Desktop.Rendering;
 using Underhub.Engine;
+using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
 
 namespace Underhub.Desktop.Hosting;
@@ -21,7 +22,7 @@ public static class WindowHost
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 240;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, DataFolder folder)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench)
@@ -43,7 +44,7 @@ public static class WindowHost
             // Escape belongs to the game (it closes forms); only the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            using var session = new GameSession(options, new RealClock(), simulatedWallClock: false);
+            using var session = new GameSession(options, new RealClock(), simulatedWallClock: false, folder);
             RunFrames(session, options);
             return 0;
         }

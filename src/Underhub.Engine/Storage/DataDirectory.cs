@@ -7,24 +7,48 @@ public static class DataDirectory
     public const string FolderName = "underhub";
 
     /// <summary>
-    /// The data folder, created when missing: <paramref name="overrideDir"/> (the --data-dir flag) when
-    /// given, else UNDERHUB_DATA_DIR, else $XDG_DATA_HOME/underhub, else ~/.local/share/underhub.
+    /// The data folder, created when missing and checked: <paramref name="overrideDir"/> (the --data-dir
+    /// flag) when given, else UNDERHUB_DATA_DIR, else $XDG_DATA_HOME/underhub, else ~/.local/share/underhub.
     /// </summary>
-    public static string Resolve(string? overrideDir)
-        => Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <exception cref="DataDirectoryException">The folder is a file, lies under one, or cannot be made.</exception>
+    public static DataFolder Open(string? overrideDir)
+        => Open(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string Resolve(string? overrideDir, Func<string, string?> environment, string homeDirectory)
+    internal static DataFolder Open(string? overrideDir, Func<string, string?> environment, string homeDirectory)
     {
         string folder = Path.GetFullPath(Choose(overrideDir, environment, homeDirectory));
-        Directory.CreateDirectory(folder);
-        return folder;
+        if (File.Exists(folder))
+        {
+            throw new DataDirectoryException(folder, "is a file, not a folder");
+        }
+
+        if (FolderAccess.FileAbove(folder) is { } file)
+        {
+            throw new DataDirectoryException(folder, $"cannot be made: {file} is a file, not a folder");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException(folder, "cannot be made: " + FolderAccess.Describe(exception, folder));
+        }
+
+        return new DataFolder(folder, FolderAccess.WriteProblem(folder));
     }
 
+    /// <exception cref="DataDirectoryException">
+    /// <paramref name="overrideDir"/> is given but empty: a blank flag must not quietly mean the player's own folder.
+    /// </exception>
     internal static string Choose(string? overrideDir, Func<string, string?> environment, string homeDirectory)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir))
+        if (overrideDir != null)
         {
-            return overrideDir;
+            return string.IsNullOrWhiteSpace(overrideDir)
+                ? throw new DataDirectoryException($"\"{overrideDir}\"", "is no folder name")
+                : overrideDir;
         }
 
         if (environment(EnvironmentVariable) is { Length: > 0 } fromEnvironment)

@@ -1,9 +1,22 @@
 namespace Underhub.Engine.Storage;
 
-/// <summary>A preference store that lives only as long as the process, for tests and throwaway runs.</summary>
+/// <summary>A preference store that lives only as long as the process, for tests, throwaway runs and runs that cannot save.</summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public InMemoryPreferenceStore()
+    {
+    }
+
+    /// <summary>A store that starts with these values (those of a file that must not be written, say).</summary>
+    public InMemoryPreferenceStore(IEnumerable<KeyValuePair<string, string>> initial)
+    {
+        foreach (var (key, value) in initial)
+        {
+            values[key] = value;
+        }
+    }
 
     /// <summary>Changes made: every <see cref="SetString"/>, and every <see cref="DeleteKey"/> that removed a key.</summary>
     public int WriteCount { get; private set; }

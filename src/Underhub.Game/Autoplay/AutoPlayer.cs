@@ -150,7 +150,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>
-    /// The menu's cards that wait for a press (how to play, the hint, about, a level won or lost)
+    /// The menu's cards that wait for a press (how to play, the hint, about, a level won or lost, a notice)
     /// are pressed away as a player would, so a watched run is not played behind a card.
     /// </summary>
     private void DismissCards()
@@ -166,6 +166,7 @@ public sealed class AutoPlayer : Component
             AddCard(menu.aboutUI);
             AddCard(menu.winUI);
             AddCard(menu.loseUI);
+            AddCard(menu.noticeUI);
         }
         foreach (var (form, button) in cards)
         {

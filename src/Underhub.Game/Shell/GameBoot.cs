@@ -24,12 +24,15 @@ public static class GameBoot
     public static Scene Start(World world, Action<World>? registerLevels = null)
     {
         GameWorld.Attach(world);
-        var levelCount = 1;
+        var levels = new LevelScenes(1, null);
         if (registerLevels != null) registerLevels(world);
-        else levelCount = RegisterLevelFiles(world);
-        world.Scenes.Register(MainSceneName, scene => BuildMainScene(scene, levelCount));
+        else levels = RegisterLevelFiles(world);
+        world.Scenes.Register(MainSceneName, scene => BuildMainScene(scene, levels));
         return world.Scenes.LoadNow(MainSceneName);
     }
+
+    /// <summary>The scenes <see cref="StartScene"/> can open on their own.</summary>
+    public static IReadOnlyList<string> StandaloneSceneNames { get; } = [ShowcaseScene.SceneName];
 
     /// <summary>
     /// Opens one scene on its own, without the main scene, the menu or the level cycle: only
@@ -50,17 +53,21 @@ public static class GameBoot
 
     /// <summary>
     /// Registers a scene for every level file, built with the game's templates, and returns how
-    /// many levels are played in turn. Without any file for the first level the bare mine stands
-    /// in for it, so the game still starts.
+    /// many levels are played in turn and what each is built from. Without any file for the first
+    /// level the bare mine stands in for it, so the game still starts.
     /// </summary>
-    public static int RegisterLevelFiles(World world)
+    public static LevelScenes RegisterLevelFiles(World world)
     {
         var catalog = LevelCatalog.FromDefaultFolder(GameTemplates.CreateLibrary());
         catalog.Register(world);
-        if (catalog.ContiguousCount > 0) return catalog.ContiguousCount;
+        var count = catalog.ContiguousCount;
+        if (count > 0) return new LevelScenes(count, scene => catalog.Levels[scene - 1].FileName);
         RegisterBuiltInLevels(world);
-        return 1;
+        return new LevelScenes(1, _ => BuiltInLevelSource);
     }
+
+    /// <summary>How the log names the bare mine that stands in when there is no level file.</summary>
+    public const string BuiltInLevelSource = "the built-in bare mine (no level files were found)";
 
     /// <summary>A bare "Level_1" made in code: the mine scene object alone, with nothing to play.</summary>
     public static void RegisterBuiltInLevels(World world) =>
@@ -71,13 +78,14 @@ public static class GameBoot
             mine.AddComponent<MinimalMineScene>();
         });
 
-    private static void BuildMainScene(Scene scene, int levelCount)
+    private static void BuildMainScene(Scene scene, LevelScenes levelScenes)
     {
         var save = scene.CreateObject("SaveLoadSystem");
         save.AddComponent<SaveLoadSystem>();
 
         var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.MaxLevels = levelCount;
+        levels.MaxLevels = levelScenes.Count;
+        levels.SceneSource = levelScenes.Source;
         levels.LevelsRotationMode = LevelsRotationMode.Ring;
 
         var game = scene.CreateObject("GameC").AddComponent<GameC>();

@@ -22,6 +22,12 @@ public class LevelManager : Component
 
     internal int curLevel;
 
+    /// <summary>
+    /// What the level scene of a number is built from, as the log names it (the level file, say);
+    /// null when nothing is known beyond the scene's name.
+    /// </summary>
+    public Func<int, string>? SceneSource;
+
     public Action? LoadSceneCallback;
 
     public int CurrentLevelScene => curLevel;
@@ -57,7 +63,19 @@ public class LevelManager : Component
     {
         curLevel = CalcLevel(level);
         World.Log.Info("LevelManager - LoadLevel " + level + " as " + curLevel);
+        World.Log.Info(DescribeLoad(level));
         LoadScene(string.Format(LevelSceneFormat, curLevel), loadSceneCallback);
+    }
+
+    // Which file a level number plays, and why another number's when the rotation chose it.
+    private string DescribeLoad(int level)
+    {
+        var source = SceneSource?.Invoke(curLevel) ?? string.Format(LevelSceneFormat, curLevel);
+        var line = $"Level {level} plays {source}";
+        if (level == curLevel) return line;
+        var count = Math.Max(1, MaxLevels);
+        var scenes = count == 1 ? "the one level scene" : $"{count} level scenes";
+        return $"{line} ({LevelsRotationMode} rotation over {scenes})";
     }
 
     public void LoadScene(string sceneName, Action? loadSceneCallback)

@@ -56,6 +56,7 @@ public static class MainMenuBuilder
         menu.winUI = BuildWinForm(root);
         menu.loseUI = BuildClosingForm(root, "LoseUI", "Out of luck", "The mine will wait for you.\nCatch your breath and try again.", "Close");
         menu.aboutUI = BuildClosingForm(root, "AboutUI", "About Underhub", "A cosy mine to dig, build and run.\nPrivacy policy and terms of use are on their way.", "Close");
+        menu.noticeUI = BuildNotice(root); // over the other cards: it is the one to read first
         menu.activeSlashUI = BuildSplash(root);
 
         if (input != null)
@@ -171,6 +172,22 @@ public static class MainMenuBuilder
         form.BlockGameInput = true;
         var card = ModalCard(o, title, body, out _);
         form.CloseButton = CaptionButton(card, "CloseButton", closeCaption, MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
+        return form;
+    }
+
+    private static NoticeForm BuildNotice(SceneObject root)
+    {
+        var o = FullScreen(root, "NoticeUI");
+        var form = o.AddComponent<NoticeForm>();
+        form.AutoHideOnInit = true;
+        form.BlockGameInput = true;
+        var card = ModalCard(o, "", "", out var title, out var body);
+        // Notices name folders and reasons: a wider card with room for a few lines.
+        RectTransform.Of(card).SizeDelta = new Vector2(1200f, 560f);
+        body.FontSize = MenuPalette.BodySize * 0.85f;
+        form.TitleText = title;
+        form.BodyText = body;
+        form.CloseButton = CaptionButton(card, "CloseButton", "Play on", MenuPalette.Moss, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
         return form;
     }
 

@@ -34,6 +34,9 @@ public class MenuUI : Component
     public CoinsForm? coinsUI;
     public ActiveSplashUI? activeSlashUI;
     public UIForm? aboutUI;
+
+    /// <summary>The card for notices the player must see (saving is off, say).</summary>
+    public NoticeForm? noticeUI;
     public UIForm? slowUI;
 
     protected override void Awake()
@@ -52,6 +55,7 @@ public class MenuUI : Component
         activeSlashUI?.ShowInstant();
         levelUI?.Init();
         aboutUI?.Init();
+        noticeUI?.Init();
         TutorialBook?.Init();
         TutorialHint?.Init();
     }

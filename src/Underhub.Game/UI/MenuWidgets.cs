@@ -96,7 +96,11 @@ internal static class MenuWidgets
     }
 
     /// <summary>A dimmed screen with a centred card holding a title and a body text; returns the card.</summary>
-    public static SceneObject ModalCard(SceneObject form, string title, string body, out Label bodyLabel)
+    public static SceneObject ModalCard(SceneObject form, string title, string body, out Label bodyLabel) =>
+        ModalCard(form, title, body, out _, out bodyLabel);
+
+    /// <summary>A dimmed screen with a centred card holding a title and a body text; returns the card and both labels.</summary>
+    public static SceneObject ModalCard(SceneObject form, string title, string body, out Label titleLabel, out Label bodyLabel)
     {
         var backdrop = FullScreen(form, "Backdrop").AddComponent<Image>();
         backdrop.Color = MenuPalette.Backdrop; // catches presses meant for what lies beneath
@@ -104,7 +108,7 @@ internal static class MenuWidgets
         Pinned(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 500f));
         RimmedPanel(card, MenuPalette.Card, 40f);
 
-        var titleLabel = Text(card, "Title", title, MenuPalette.TitleSize, MenuPalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        titleLabel = Text(card, "Title", title, MenuPalette.TitleSize, MenuPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         Band(titleLabel.RectTransform, top: 36f, height: 90f);
         bodyLabel = Text(card, "Body", body, MenuPalette.BodySize, MenuPalette.SoftCream);
         Band(bodyLabel.RectTransform, top: 140f, height: 190f);

@@ -9,7 +9,6 @@ public sealed class DataDirectoryTests
     [Theory]
     [InlineData("/flag", "/env", "/xdg", "/flag")]
     [InlineData(null, "/env", "/xdg", "/env")]
-    [InlineData("", "/env", "/xdg", "/env")]
     [InlineData(null, "", "/xdg", "/xdg/underhub")]
     [InlineData(null, null, "/xdg", "/xdg/underhub")]
     [InlineData(null, null, "relative/xdg", "/home/player/.local/share/underhub")]
@@ -27,15 +26,43 @@ public sealed class DataDirectoryTests
         Assert.Equal(expected, chosen.Replace('\\', '/'));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_flag_is_refused_rather_than_read_as_the_players_own_folder(string flag)
+    {
+        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Choose(flag, _ => "/env", Home));
+
+        Assert.Contains("is no folder name", error.Message);
+    }
+
     [Fact]
-    public void Resolving_creates_the_folder()
+    public void Opening_creates_the_folder_and_finds_it_writable()
     {
         using var folder = new TemporaryFolder();
-        string wanted = Path.Combine(folder.Path, "data");
+        string wanted = Path.Combine(folder.Path, "data", "deeper");
 
-        string resolved = DataDirectory.Resolve(wanted, _ => null, Home);
+        var opened = DataDirectory.Open(wanted, _ => null, Home);
 
-        Assert.Equal(wanted, resolved);
+        Assert.Equal(wanted, opened.Path);
         Assert.True(Directory.Exists(wanted));
+        Assert.True(opened.CanWrite, opened.WriteProblem);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(wanted)); // the write check leaves nothing behind
+    }
+
+    [Theory]
+    [InlineData("file", "the data folder {file} is a file, not a folder")]
+    [InlineData("file/data", "the data folder {file}/data cannot be made: {file} is a file, not a folder")]
+    [InlineData("file/data/deeper", "the data folder {file}/data/deeper cannot be made: {file} is a file, not a folder")]
+    public void A_file_in_the_way_is_named_with_the_folder(string under, string message)
+    {
+        using var folder = new TemporaryFolder();
+        string file = Path.Combine(folder.Path, "file");
+        File.WriteAllText(file, "a regular file");
+
+        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(Path.Combine(folder.Path, under), _ => null, Home));
+
+        Assert.Equal(message.Replace("{file}", file), error.Message);
+        Assert.True(File.Exists(file));
     }
 }

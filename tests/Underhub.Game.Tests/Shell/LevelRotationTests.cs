@@ -1,4 +1,5 @@
 using Underhub.Engine;
+using Underhub.Engine.Logging;
 using Underhub.Game.Shell;
 
 namespace Underhub.Game.Tests.Shell;
@@ -37,5 +38,22 @@ public class LevelRotationTests
         m.curLevel = 2;
         var seen = Enumerable.Range(0, 200).Select(_ => m.CalcLevel(1)).ToHashSet();
         Assert.Equal(new HashSet<int> { 1, 3 }, seen);
+    }
+
+    [Theory]
+    [InlineData(LevelsRotationMode.Ring, 1, 0, 7, "Level 7 plays levels/Level_1.json (Ring rotation over the one level scene)")]
+    [InlineData(LevelsRotationMode.Ring, 5, 0, 12, "Level 12 plays levels/Level_2.json (Ring rotation over 5 level scenes)")]
+    [InlineData(LevelsRotationMode.ExcludeRing, 10, 2, 11, "Level 11 plays levels/Level_3.json (ExcludeRing rotation over 10 level scenes)")]
+    [InlineData(LevelsRotationMode.Ring, 5, 0, 4, "Level 4 plays levels/Level_4.json")]
+    public void Loading_a_level_names_the_file_it_plays_and_why_when_another_number_is_played(LevelsRotationMode mode, int max, int exclude, int level, string line)
+    {
+        var m = Manager(mode, max, exclude);
+        m.SceneSource = scene => $"levels/Level_{scene}.json";
+
+        m.LoadLevel(level, null);
+
+        var lines = m.World.Log.Recent.Where(e => e.Level == LogLevel.Info).Select(e => e.Text).ToList();
+        Assert.Contains(line, lines);
+        Assert.Contains($"LevelManager - LoadLevel {level} as {m.CalcLevel(level)}", lines);
     }
 }
