@@ -6,7 +6,7 @@ namespace Underhub.Desktop.Tests;
 /// <summary>
 /// The game as it is started: the built executable with a command line and a data folder, and what
 /// comes of it. A bad command line is a usage message and exit code 1; a data folder the game cannot
-/// use at all is one line and exit code 2; a read-only one is played without saving. Never a stack
+/// use at all (or no display for the window) is one line and exit code 2; a read-only one is played without saving. Never a stack
 /// trace, and never the player's own data folder.
 /// </summary>
 public sealed class EntryPointTests
@@ -65,7 +65,8 @@ public sealed class EntryPointTests
     [Case(Folder.Fresh, Run, 0, null, "Underhub stopped")]
     [Case(Folder.Fresh, Run + " --level 5", 0, null, "Level 5 plays levels/Level_1.json")]
     [Case(Folder.Fresh, Run + " --scene Showcase", 0, null, "Opening scene Showcase")]
-    // Data folders the game cannot use at all, and ones it can use only in part.
+    // No window to open, data folders the game cannot use at all, and ones it can use only in part.
+    [Case(Folder.Fresh, "--frames 3", 2, "no display was found (neither DISPLAY nor WAYLAND_DISPLAY is set)")]
     [Case(Folder.IsAFile, Run, 2, "the data folder {dir} is a file, not a folder")]
     [Case(Folder.UnderAFile, Run, 2, "the data folder {dir} cannot be made: {file} is a file, not a folder")]
     [Case(Folder.UnderReadOnly, Run, 2, "the data folder {dir} cannot be made: Read-only file system")]
@@ -99,6 +100,9 @@ public sealed class EntryPointTests
                 ["HOME"] = Path.Combine(root, "home"),
                 ["XDG_DATA_HOME"] = null,
                 ["NO_COLOR"] = "1",
+                // No run here may open a window, even under the smoke test's virtual display.
+                ["DISPLAY"] = null,
+                ["WAYLAND_DISPLAY"] = null,
             };
 
             string program = GameProcess.Executable;

@@ -32,15 +32,22 @@ public static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        if (DisplayCheck.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine($"{CommandLine.ProgramName} cannot start: {noWindow}; run with --headless to play without a window.");
+            return GameLauncher.CannotStartExitCode;
+        }
+
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing to close: closing a window that never opened crashes inside Raylib.
+            Console.Error.WriteLine($"{CommandLine.ProgramName} cannot start: no window could be opened on the display; run with --headless to play without one.");
+            return GameLauncher.CannotStartExitCode;
+        }
+
         try
         {
-            if (!Raylib.IsWindowReady())
-            {
-                Console.Error.WriteLine("Underhub could not open a window: no display was found. Set DISPLAY, or run with --headless.");
-                return 1;
-            }
-
             // Escape belongs to the game (it closes forms); only the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
