@@ -41,7 +41,7 @@ public static class WindowHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            // Nothing to close: closing a window that never opened crashes inside Raylib.
+            // The window never came up, so there is nothing to close.
             Console.Error.WriteLine($"{CommandLine.ProgramName} cannot start: no window could be opened on the display; run with --headless to play without one.");
             return GameLauncher.CannotStartExitCode;
         }
