@@ -30,7 +30,7 @@ internal static class CoinFlight
     public static void Credit(int amount)
     {
         var coins = SaveLoadSystem.Instance?.Data?.Game.Coins;
-        if (coins != null) coins.Value += amount;
+        if (coins != null) CoinBalance.Add(coins, amount);
     }
 
     private static Camera? MineCamera(World world)

@@ -102,7 +102,7 @@ public class ShopElement : Component
             SLS.WriteTogether(() =>
             {
                 // No second balance check: the button only listens when the balance covered the price.
-                SLS.Data.Game.Coins.Value -= step.Price;
+                CoinBalance.Add(SLS.Data.Game.Coins, -(long)step.Price);
                 product.InvokeEvent();
             });
         }

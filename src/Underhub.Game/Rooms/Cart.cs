@@ -1,6 +1,7 @@
 using System.Collections;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
@@ -103,7 +104,7 @@ public class Cart : ActionItem
     {
         var xGold = GameC.Instance?.GameSettings?.XGold ?? 0;
         var saved = SaveLoadSystem.Instance?.Data?.Game;
-        if (saved != null) saved.Coins.Value += CurRes * xGold;
+        if (saved != null) CoinBalance.Add(saved.Coins, (long)CurRes * xGold);
         CurRes = 0;
         UpdateResModels();
         UpgradeUI();
