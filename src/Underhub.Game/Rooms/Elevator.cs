@@ -62,11 +62,14 @@ public class Elevator : RoomBase
         if (saved != null && HasSlot(saved)) saved.RoomData[RoomID] = 0;
     }
 
+    /// <summary>One rail per purchase, from rail 6 on: every authored rail past those bought with the elevator.</summary>
+    protected override int? LastLevel => Math.Max(0, Math.Max(holders.Count, trails.Count) - FirstBoughtRail);
+
     /// <summary>Replays the bought rails from the save slot at start.</summary>
     public override void InternalUpgrade()
     {
         var saved = SavedGame();
-        var bought = saved != null && HasSlot(saved) ? saved.RoomData[RoomID] : -1;
+        var bought = saved != null && HasSlot(saved) ? RestoredLevel(saved) : -1;
         if (bought < 0)
         {
             buyIt?.SetActive(true);

@@ -190,7 +190,7 @@ public class RoomBase : Component
                 game.MarkUnderConstruction(RoomID, false);
             }
         }
-        var level = game.RoomData[RoomID];
+        var level = RestoredLevel(game);
         if (level < 0) return;
         if (placeHolder != null)
         {
@@ -209,6 +209,26 @@ public class RoomBase : Component
         }
 
         for (var i = 0; i < level; i++) InternalUpgrade();
+    }
+
+    /// <summary>
+    /// The last level the room has stages for, or null when nothing in the room bounds it: one less
+    /// than its placeholder's levels, the level at which every one is bought.
+    /// </summary>
+    protected virtual int? LastLevel => placeHolder is { ItemsStruct.Count: > 0 } zone ? zone.ItemsStruct.Count - 1 : null;
+
+    /// <summary>
+    /// The room's saved level, brought back to <see cref="LastLevel"/> when the record says more (a
+    /// replay of every upgrade it claims would never end), with one warning naming the field. The
+    /// record holds the clamped level from then on and the next save stores it.
+    /// </summary>
+    protected int RestoredLevel(GameData game)
+    {
+        var level = game.RoomData[RoomID];
+        if (LastLevel is not int last || level <= last) return level;
+        World.Log.Warning($"Saved record: Game.RoomData[{RoomID}] was {level}, past the last level ({last}) of {SceneObject.Name}; set to {last}.");
+        game.RoomData[RoomID] = last;
+        return last;
     }
 
     /// <summary>Free places in the waiting line: turn points less queued workers, never below zero.</summary>

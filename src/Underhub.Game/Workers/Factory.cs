@@ -63,10 +63,13 @@ public class Factory : RoomBase
         BuyMiner();
     }
 
+    /// <summary>The factory's level counts its placeholder's levels bought: at the last, every one is.</summary>
+    protected override int? LastLevel => placeHolder is { ItemsStruct.Count: > 0 } zone ? zone.ItemsStruct.Count : null;
+
     /// <summary>Restores the saved level: shows its stage and respawns the saved number of miners.</summary>
     public new void InternalOpen()
     {
-        var level = SavedLevel;
+        var level = RestoredLevel(SLS.Data.Game);
         ShowStage(StageForLevel(level));
         if (placeHolder != null)
         {

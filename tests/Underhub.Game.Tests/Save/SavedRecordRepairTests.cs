@@ -102,6 +102,35 @@ public class SavedRecordRepairTests
         Assert.Equal(RecordJson.Serialize(SLS.Data), RecordJson.Serialize(back));
     }
 
+    // Level_1's slots: bedroom 0, toilet 1, gym 2, market 3 (four levels each), factory 4 (eight),
+    // elevator 6 (no rails to buy), second waiting zone 7 (one level).
+    [Theory]
+    [InlineData(0, 99, 3)]
+    [InlineData(3, int.MaxValue, 3)]
+    [InlineData(4, 99, 8)]
+    [InlineData(6, int.MaxValue, 0)]
+    [InlineData(7, 5, 0)]
+    public void A_room_level_past_the_rooms_stages_is_clamped_at_restore_with_one_warning(int room, int saved, int last)
+    {
+        var rooms = Enumerable.Repeat(-1, GameData.RoomSlots).ToArray();
+        rooms[room] = saved;
+        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[" + string.Join(",", rooms) + "]}}");
+
+        Assert.Equal(last, SLS.Data.Game.RoomData[room]);
+        Assert.Single(Warnings(game), w => w.StartsWith($"Saved record: Game.RoomData[{room}] was {saved}, past the last level ({last})"));
+        Assert.Empty(Problems(game));
+    }
+
+    [Fact]
+    public void Room_levels_within_the_rooms_stages_are_kept_without_a_warning()
+    {
+        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[3,0,2,1,8,-1,0,0,-1,-1,-1,-1,-1,-1,-1]}}");
+
+        Assert.Equal(new[] { 3, 0, 2, 1, 8, -1, 0, 0 }, SLS.Data.Game.RoomData.Take(8));
+        Assert.Empty(Warnings(game));
+        Assert.Empty(Problems(game));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(123456)]
