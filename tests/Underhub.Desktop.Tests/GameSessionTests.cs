@@ -67,8 +67,10 @@ public sealed class GameSessionTests
         }
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_written_is_played_from_memory_and_the_player_is_told_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_written_is_played_from_memory_and_the_player_is_told_once(bool damaged)
     {
         string folder = Path.Combine(Path.GetTempPath(), "underhub-session-" + Guid.NewGuid().ToString("N"));
         try
@@ -81,6 +83,13 @@ public sealed class GameSessionTests
             }
 
             string[] files = [GameSession.PreferenceFileName, GameSession.PreferenceFileName + FilePreferenceStore.BackupSuffix, GameSession.LogFileName];
+            if (damaged)
+            {
+                // Unreadable, with an unreadable backup: nothing may be moved aside or replaced either.
+                File.WriteAllText(Path.Combine(folder, files[0]), "{ \"Data\": ");
+                File.WriteAllText(Path.Combine(folder, files[1]), "not a record");
+            }
+
             var before = files.Select(f => File.ReadAllBytes(Path.Combine(folder, f))).ToList();
 
             // The folder is writable here; the session is told it is not, as a read-only mount would.
@@ -90,7 +99,7 @@ public sealed class GameSessionTests
                 Assert.False(session.CanSave);
                 UntilLevelStarted(session);
                 session.World.StepFrames(2);
-                Assert.Equal(3, SLS.Data.Game.Level.Value);
+                Assert.Equal(damaged ? 1 : 3, SLS.Data.Game.Level.Value);
 
                 var card = MenuUI.Instance!.noticeUI!;
                 Assert.True(card.IsVisible);

@@ -12,6 +12,9 @@ public static class GameLauncher
     /// <summary>The exit code of a run that could not start at all (the data folder is unusable).</summary>
     public const int CannotStartExitCode = 2;
 
+    /// <summary>The exit code of a run ended by a fault of the game itself (EX_SOFTWARE).</summary>
+    public const int CrashExitCode = 70;
+
     public static int Run(HostOptions options) => Run(options, Console.Error);
 
     public static int Run(HostOptions options, TextWriter errors)
@@ -27,6 +30,16 @@ public static class GameLauncher
             return CannotStartExitCode;
         }
 
-        return options.Headless ? HeadlessHost.Run(options, folder) : WindowHost.Run(options, folder);
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options, folder) : WindowHost.Run(options, folder);
+        }
+        catch (Exception exception)
+        {
+            // A fault of the game itself. Caught here so the session's quit steps have run on the way
+            // out, and the run ends with its own exit code rather than the runtime's abort.
+            errors.WriteLine($"{CommandLine.ProgramName} stopped on an error of its own: {exception}");
+            return CrashExitCode;
+        }
     }
 }

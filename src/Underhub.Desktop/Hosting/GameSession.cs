@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
         }
         else
         {
-            Store = ReadOnlyCopy(preferencePath, Log, out loadProblem);
+            Store = ReadOnlyPreferences.Load(preferencePath, out loadProblem);
         }
 
         World.Preferences = Store;
@@ -157,13 +157,5 @@ public sealed class GameSession : IDisposable
             errors.WriteLine($"{CommandLine.ProgramName}: the log {path} cannot be written: {why}; this run logs to the terminal only.");
             return null;
         }
-    }
-
-    /// <summary>What the preference file holds, read the usual way (the backup when it must be) and kept in memory, the file left untouched.</summary>
-    private static InMemoryPreferenceStore ReadOnlyCopy(string path, Log log, out string? loadProblem)
-    {
-        using var file = new FilePreferenceStore(path, log);
-        loadProblem = file.LoadProblem;
-        return new InMemoryPreferenceStore(file.Keys.Select(key => KeyValuePair.Create(key, file.GetString(key))));
     }
 }
