@@ -64,6 +64,7 @@ internal sealed class PointerRouter
         {
             Run(mouse, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), canceled: false);
         }
+        ForgetLiftedFingers(frame);
 
         if (input.ScrollDelta != Vector2.Zero && mouse.Hovered != null)
         {
@@ -75,6 +76,15 @@ internal sealed class PointerRouter
                 mouse.ScrollDelta = Vector2.Zero;
             }
         }
+    }
+
+    // A lifted finger keeps its data for when the same finger comes down again; what it was last
+    // over may be gone by then (a level's panel, and the whole level through it), so it is let go
+    // once the finger is no longer seen. Its press and drag are already cleared at the lift.
+    private void ForgetLiftedFingers(long frame)
+    {
+        foreach (var data in pointers.Values)
+            if (data.PointerId != UISystem.MousePointerId && data.LastSeenFrame != frame) data.Hovered = null;
     }
 
     private PointerEventData Pointer(int id)

@@ -170,6 +170,30 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Faulty:down", "Faulty:up", "Faulty:click" }, log);
     }
 
+    [Fact]
+    public void A_finger_lifted_over_a_panel_does_not_keep_the_panel_once_it_is_destroyed()
+    {
+        var panel = TappedPanelDestroyedAfterwards();
+        scene.World.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(panel.IsAlive, "the lifted finger still holds the graphic it was last over");
+    }
+
+    // Apart, so no stack slot of the test keeps the panel reachable. The panel is on a canvas of
+    // its own, as a level's panels are, and goes with it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference TappedPanelDestroyedAfterwards()
+    {
+        var canvas = scene.NewCanvas("Level canvas", sortOrder: 3);
+        var image = scene.ImageBox("Shop", canvas.Transform, 0, 0, 200, 200);
+        scene.World.Step();
+        scene.Tap(100, 100);
+        canvas.SceneObject.Destroy();
+        return new WeakReference(image);
+    }
+
     private sealed class ThrowsOnDown : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
