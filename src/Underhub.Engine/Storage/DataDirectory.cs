@@ -40,7 +40,8 @@ public static class DataDirectory
     }
 
     /// <exception cref="DataDirectoryException">
-    /// <paramref name="overrideDir"/> is given but empty: a blank flag must not quietly mean the player's own folder.
+    /// <paramref name="overrideDir"/> or UNDERHUB_DATA_DIR is blank: a blank name must not quietly mean
+    /// the player's own folder, nor a folder named by spaces.
     /// </exception>
     internal static string Choose(string? overrideDir, Func<string, string?> environment, string homeDirectory)
     {
@@ -51,9 +52,12 @@ public static class DataDirectory
                 : overrideDir;
         }
 
+        // Set but empty counts as unset, as environment variables go; blanks are a name that is no name.
         if (environment(EnvironmentVariable) is { Length: > 0 } fromEnvironment)
         {
-            return fromEnvironment;
+            return string.IsNullOrWhiteSpace(fromEnvironment)
+                ? throw new DataDirectoryException($"\"{fromEnvironment}\" (from {EnvironmentVariable})", "is no folder name")
+                : fromEnvironment;
         }
 
         // The XDG rules say a relative XDG_DATA_HOME is invalid and to be ignored.

@@ -27,11 +27,12 @@ public sealed class DataDirectoryTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    public void An_empty_flag_is_refused_rather_than_read_as_the_players_own_folder(string flag)
+    [InlineData("", "/env")]
+    [InlineData("   ", "/env")]
+    [InlineData(null, "  ")]
+    public void A_blank_name_is_refused_rather_than_read_as_the_players_own_folder(string? flag, string underhubDir)
     {
-        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Choose(flag, _ => "/env", Home));
+        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Choose(flag, name => name == DataDirectory.EnvironmentVariable ? underhubDir : null, Home));
 
         Assert.Contains("is no folder name", error.Message);
     }
