@@ -10,7 +10,8 @@ namespace Underhub.Game.Workers;
 
 /// <summary>
 /// The room that produces miners: every level bought spawns one, and at start it respawns as many
-/// as it has saved levels. Its shop sells crew upgrades that act on every miner of the hub.
+/// as it has saved levels. Its shop sells crew upgrades that act on every miner of the hub, those
+/// hired later included; they are replayed at every start, whether or not a miner was bought.
 /// </summary>
 public class Factory : RoomBase
 {
@@ -32,6 +33,21 @@ public class Factory : RoomBase
     /// <summary>The factory's visual stages; at most one is shown.</summary>
     [Authored] internal List<SceneObject> upgradeItems = new();
 
+    /// <summary>
+    /// Shown for <see cref="NoticeSeconds"/> once the building is bought, saying what was bought
+    /// and what to do next: the purchase itself brings no miner.
+    /// </summary>
+    [Authored] internal SceneObject? openNotice = null;
+
+    [Authored] internal float NoticeSeconds = 5f;
+
+    // A run point closer than this to a miner, or one a miner walks to, is taken.
+    private const float TakenPointRadius = 0.6f;
+
+    // Crew upgrades applied in this run, by product: a miner hired later is brought up to them.
+    private readonly int[] appliedCrewUpgrades = new int[BagProduct + 1];
+    private DelayedCall? hideNotice;
+
     private WorkersManager? Roster => hub?.workersManager;
 
     private int SavedLevel
@@ -42,17 +58,27 @@ public class Factory : RoomBase
 
     public override void Init()
     {
+        openNotice?.SetActive(false);
         if (placeHolder == null) return;
         placeHolder.SceneObject.SetActive(true);
         placeHolder.Init();
     }
 
-    /// <summary>The purchase of the factory itself; it spawns no miner.</summary>
+    /// <summary>The purchase of the factory itself; it spawns no miner, and its notice says so.</summary>
     public new void BuyIt()
     {
         // Written with the next save of the record.
         SavedLevel += 1;
         ShowStage(0);
+        ShowNotice();
+    }
+
+    private void ShowNotice()
+    {
+        if (openNotice == null) return;
+        openNotice.SetActive(true);
+        hideNotice?.Stop();
+        hideNotice = Invoke(() => openNotice.SetActive(false), NoticeSeconds);
     }
 
     public override void Upgrade()
@@ -66,7 +92,11 @@ public class Factory : RoomBase
     /// <summary>The factory's level counts its placeholder's levels bought: at the last, every one is.</summary>
     protected override int? LastLevel => placeHolder is { ItemsStruct.Count: > 0 } zone ? zone.ItemsStruct.Count : null;
 
-    /// <summary>Restores the saved level: shows its stage and respawns the saved number of miners.</summary>
+    /// <summary>
+    /// Restores the saved level: shows its stage, offers the next level on the zone (the price the
+    /// shop asks for it) and respawns the saved number of miners; then the crew upgrades are
+    /// replayed, also for a factory bought without miners.
+    /// </summary>
     public new void InternalOpen()
     {
         var level = RestoredLevel(SLS.Data.Game);
@@ -74,9 +104,11 @@ public class Factory : RoomBase
         if (placeHolder != null)
         {
             if (level >= placeHolder.ItemsStruct.Count) placeHolder.SceneObject.SetActive(false);
-            placeHolder.InitLevel(level);
+            // Stage 0 is the building, stage k the k-th miner: a level of L has the (L + 1)-th on offer.
+            placeHolder.InitLevel(level + 1);
         }
         if (level > 0) StartRoutine(SpawnMoreMiners(level));
+        else if (level == 0) IntenalBuyItemShop();
     }
 
     public IEnumerator SpawnMoreMiners(int data)
@@ -102,20 +134,46 @@ public class Factory : RoomBase
     {
         if (miner == null || SpawnPoints.Count == 0 || hub == null) return;
         var roster = hub.workersManager!;
-        // The last point of each list is used only when it is the only one.
-        var spawn = SpawnPoints[World.Random.Range(0, SpawnPoints.Count - 1)];
+        var spawn = SpawnPoints[World.Random.Range(0, SpawnPoints.Count)];
         var unit = World.Instantiate(miner, spawn.Position, Quaternion.Identity, roster.Transform);
         // The template may be kept switched off in the level; a spawned miner is always live.
         unit.SceneObject.SetActive(true);
         unit.hub = hub;
         roster.AddMiner(unit);
+        BringUpToCrewUpgrades(unit);
         if (RunPoint.Count > 0)
         {
-            unit.MoveTo(RunPoint[World.Random.Range(0, RunPoint.Count - 1)]);
+            unit.MoveTo(FreeRunPoint(roster, unit));
             unit.OnEndMove += EndRunMiner;
         }
         var director = hub.director;
         if (director != null && director.IsBuy) director.AddMiner(unit);
+    }
+
+    /// <summary>
+    /// A gathering point drawn among those no miner stands at or walks to, so new miners wait
+    /// side by side; when every point is taken, among all of them.
+    /// </summary>
+    private Transform FreeRunPoint(WorkersManager roster, Miner newcomer)
+    {
+        var free = new List<Transform>(RunPoint.Count);
+        foreach (var point in RunPoint)
+            if (point != null && !IsTaken(point, roster, newcomer)) free.Add(point);
+        var from = free.Count > 0 ? free : RunPoint;
+        return from[World.Random.Range(0, from.Count)];
+    }
+
+    private static bool IsTaken(Transform point, WorkersManager roster, Miner newcomer)
+    {
+        var at = new Vector2(point.Position.X, point.Position.Z);
+        foreach (var other in roster.Workers)
+        {
+            if (other == newcomer || other.IsDestroyed) continue;
+            if (other.MoveTarget == point && other.stateMachine?.CurrentState is RunMinerState) return true;
+            var stands = new Vector2(other.Transform.Position.X, other.Transform.Position.Z);
+            if (Vector2.Distance(at, stands) < TakenPointRadius) return true;
+        }
+        return false;
     }
 
     /// <summary>A new miner reached its gathering point and waits there to be picked up.</summary>
@@ -148,22 +206,31 @@ public class Factory : RoomBase
             BuyItemsCount += 1;
             return;
         }
+        appliedCrewUpgrades[index] += 1;
         var roster = Roster;
         if (roster == null) return;
-        foreach (var unit in roster.Workers)
+        foreach (var unit in roster.Workers) ApplyCrewUpgrade(unit, index);
+    }
+
+    private void BringUpToCrewUpgrades(Miner unit)
+    {
+        for (var index = 0; index < appliedCrewUpgrades.Length; index++)
+            for (var n = 0; n < appliedCrewUpgrades[index]; n++) ApplyCrewUpgrade(unit, index);
+    }
+
+    private static void ApplyCrewUpgrade(Worker unit, int index)
+    {
+        switch (index)
         {
-            switch (index)
-            {
-                case SpeedProduct:
-                    unit.UpgradeSpeed(unit.MoveSpeed + 0.3f);
-                    break;
-                case PowerProduct:
-                    unit.Power += 0.5f;
-                    break;
-                case BagProduct:
-                    unit.MaxBag += 2;
-                    break;
-            }
+            case SpeedProduct:
+                unit.UpgradeSpeed(unit.MoveSpeed + 0.3f);
+                break;
+            case PowerProduct:
+                unit.Power += 0.5f;
+                break;
+            case BagProduct:
+                unit.MaxBag += 2;
+                break;
         }
     }
 

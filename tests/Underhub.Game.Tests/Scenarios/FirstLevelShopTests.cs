@@ -45,7 +45,7 @@ public sealed class FirstLevelShopTests : IDisposable
         var roster = Get<Hub>("hub").workersManager!;
         Assert.Equal(4, roster.Workers.Count);
 
-        Buy("factoryZone", "Factory");
+        Buy("factoryZone", "Build the factory");
         Assert.Equal(0, Saved.RoomData[factory.RoomID]);
         Assert.Equal(960, Saved.Coins.Value);
 
@@ -58,6 +58,33 @@ public sealed class FirstLevelShopTests : IDisposable
         Assert.True(fresh.Interactable);
         var counter = Level.Find("factory")!.Transform.Find("Counter")!.SceneObject.GetComponent<UITextProgress>()!;
         Assert.Equal("5/20", counter.text!.Text);
+    }
+
+    [Fact]
+    public void The_factory_keeps_every_purchase_across_a_restart_and_its_zone_asks_the_shop_price()
+    {
+        Saved.Coins.Value = 1000;
+        var walk = Get<Miner>("miner1").MoveSpeed;
+        Buy("factoryZone", "Build the factory");
+        Assert.True(Level.Find("factory")!.Transform.Find("OpenNotice")!.SceneObject.ActiveSelf);
+        // Bought while no miner has been hired yet.
+        Buy("factoryZone", "Quick feet");
+        Buy("factoryZone", "New miner");
+        Buy("factoryZone", "New miner");
+
+        GameC.Instance!.Restart();
+        game.Seconds(3);
+
+        var roster = Get<Hub>("hub").workersManager!;
+        Assert.Equal(6, roster.Workers.Count);
+        Assert.All(roster.Workers, m => Assert.Equal(walk + 0.3f, m.MoveSpeed, 4));
+        Assert.False(Level.Find("factory")!.Transform.Find("OpenNotice")!.SceneObject.ActiveSelf);
+        var zone = Get<PlaceHolder>("factoryZone");
+        zone.PressIt();
+        game.Frames(30);
+        var row = Shop.Rows.Single(r => r.ProductName!.Text == "New miner");
+        Assert.Equal("130", row.Price!.Text);
+        Assert.Equal(row.Price.Text, zone.PriceText!.Text);
     }
 
     [Fact]

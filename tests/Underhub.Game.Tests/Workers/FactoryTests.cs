@@ -96,7 +96,7 @@ public class FactoryTests : IDisposable
     }
 
     [Fact]
-    public void The_saved_miners_come_back_one_every_three_tenths_at_the_first_door_and_wait_at_the_first_yard()
+    public void The_saved_miners_come_back_one_every_three_tenths_and_wait_at_free_yards()
     {
         Saved(3);
 
@@ -114,19 +114,43 @@ public class FactoryTests : IDisposable
         Assert.All(spawned, m => Assert.True(m.SceneObject.ActiveInHierarchy));
         Assert.All(spawned, m => Assert.Same(roster.Transform, m.Transform.Parent));
         Assert.False(spawned[2].Interactable);
+        // Two yards: the second miner takes the one the first does not walk to.
+        Assert.NotSame(spawned[0].MoveTarget, spawned[1].MoveTarget);
 
-        mine.Frames(MineFixture.FramesFor(3));
+        mine.Frames(MineFixture.FramesFor(4));
         Assert.All(spawned, m =>
         {
-            Assert.True(Vector2.Distance(new Vector2(-4, 2), new Vector2(m.Transform.Position.X, m.Transform.Position.Z)) <= 0.1f);
+            Assert.True(Vector2.Distance(Flat(m.MoveTarget!.Position), Flat(m.Transform.Position)) <= 0.1f);
             Assert.True(m.Interactable);
             Assert.IsType<IdleState>(m.stateMachine!.CurrentState);
             Assert.Null(m.OnEndMove);
         });
     }
 
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
     [Fact]
-    public void A_saved_level_of_zero_spawns_nothing_and_replays_no_purchase()
+    public void New_miners_come_out_of_every_door_not_only_the_first()
+    {
+        roster.MaxMiners = 40;
+        Saved(24);
+
+        factory.InternalOpen();
+        mine.Frames(1);
+        var doors = new HashSet<string>();
+        for (var i = 0; i < 24; i++)
+        {
+            // Just out: still within a step of the door it came out of.
+            var at = Flat(roster.Workers[^1].Transform.Position);
+            doors.Add(factory.SpawnPoints.Single(d => Vector2.Distance(Flat(d.Position), at) < 1f).SceneObject.Name);
+            mine.Frames(MineFixture.FramesFor(0.3));
+        }
+
+        Assert.Equal(["Back door", "Door"], doors.Order());
+    }
+
+    [Fact]
+    public void A_saved_level_of_zero_spawns_nothing_but_replays_the_crew_upgrades()
     {
         AuthoredMiners(1);
         Saved(0, speedBought: 2);
@@ -135,7 +159,56 @@ public class FactoryTests : IDisposable
         mine.Frames(MineFixture.FramesFor(2));
 
         Assert.Single(roster.Workers);
-        Assert.Equal(1f, roster.Workers[0].MoveSpeed);
+        Assert.Equal(1.6f, roster.Workers[0].MoveSpeed, 4);
+        Assert.Equal(2, roster.Workers[0].UnitLvl);
+    }
+
+    [Fact]
+    public void A_miner_hired_after_a_crew_upgrade_gets_it_and_a_restart_gives_it_once()
+    {
+        AuthoredMiners(1);
+        Saved(0);
+        factory.BuyItemShop(0);
+        factory.BuyItemShop(2);
+
+        factory.Upgrade();
+        var hired = roster.Workers[^1];
+        Assert.Equal(5.3f, hired.MoveSpeed, 4);
+        Assert.Equal(52, hired.MaxBag);
+        Assert.Equal(1.3f, roster.Workers[0].MoveSpeed, 4);
+
+        // The next start: the same factory restored from the record the purchases left.
+        var restarted = mine.World.CreateObject("Factory again").AddComponent<Factory>();
+        restarted.hub = mine.Hub;
+        restarted.RoomID = Slot;
+        restarted.SpawnPoints.AddRange(factory.SpawnPoints);
+        restarted.shopData = factory.shopData;
+        restarted.miner = factory.miner;
+        roster.Workers.Clear();
+        restarted.InternalOpen();
+        mine.Frames(MineFixture.FramesFor(0.35));
+
+        var respawned = Assert.Single(roster.Workers);
+        Assert.Equal(5.3f, respawned.MoveSpeed, 4);
+        Assert.Equal(52, respawned.MaxBag);
+    }
+
+    [Fact]
+    public void Buying_the_building_says_so_over_it_for_a_while()
+    {
+        var notice = mine.World.CreateObject("Notice", factory.Transform);
+        factory.openNotice = notice;
+        factory.NoticeSeconds = 2;
+        Saved(-1);
+        factory.Init();
+        Assert.False(notice.ActiveSelf);
+
+        factory.BuyIt();
+        Assert.True(notice.ActiveSelf);
+        mine.Frames(MineFixture.FramesFor(1.9));
+        Assert.True(notice.ActiveSelf);
+        mine.Frames(MineFixture.FramesFor(0.2));
+        Assert.False(notice.ActiveSelf);
     }
 
     [Fact]

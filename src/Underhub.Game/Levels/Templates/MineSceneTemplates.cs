@@ -69,11 +69,12 @@ public static class MineSceneTemplates
         TemplateParts.StandingBox(world, "Chimney", root.Transform, new Vector3(0.45f, 1.2f, 0.45f), MinePalette.Roof, new Vector3(1.2f, 2.4f, 0.5f));
         TemplateParts.StandingBox(world, "Door", root.Transform, new Vector3(1.2f, 1.7f, 0.1f), MinePalette.Wheel, new Vector3(0, 0, -1.32f));
 
-        // New miners step out of the door and gather in front of it.
-        factory.SpawnPoints.Add(TemplateParts.Point(world, "Spawn", root.Transform, new Vector3(0, 0, -2f)));
-        var gather = TemplateParts.Point(world, "Gather", root.Transform, new Vector3(0, 0, -3.7f));
+        // New miners step out of the door and gather in front of it, two rows of three side by side.
         for (var i = 0; i < 3; i++)
-            factory.RunPoint.Add(TemplateParts.Point(world, "Point" + i, gather, new Vector3((i - 1) * 1.2f, 0, 0)));
+            factory.SpawnPoints.Add(TemplateParts.Point(world, "Spawn" + i, root.Transform, new Vector3((i - 1) * 0.45f, 0, -2f)));
+        var gather = TemplateParts.Point(world, "Gather", root.Transform, new Vector3(0, 0, -3.7f));
+        for (var i = 0; i < 6; i++)
+            factory.RunPoint.Add(TemplateParts.Point(world, "Point" + i, gather, new Vector3((i % 3 - 1) * 1.2f, 0, -(i / 3) * 1.2f)));
 
         // A lamp over the door for each stage the factory has grown to.
         var stages = TemplateParts.Point(world, "Stages", root.Transform, Vector3.Zero);
@@ -86,15 +87,26 @@ public static class MineSceneTemplates
             factory.upgradeItems.Add(stage.SceneObject);
         }
 
-        var counter = TemplateParts.Point(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0));
-        counter.SceneObject.AddComponent<Billboard>();
-        var canvas = TemplateParts.WorldCanvas(world, "Canvas", counter, new Vector2(200, 70), 0.012f, Vector3.Zero);
-        var plate = TemplateParts.FillImage(world, "Plate", canvas.Transform, MinePalette.BarBack);
-        plate.CornerRadius = 24;
-        var text = TemplateParts.FillLabel(world, "Text", canvas.Transform, 44, MinePalette.PriceText);
-        var progress = counter.SceneObject.AddComponent<UITextProgress>();
-        progress.text = text;
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, 3.6f, new Vector2(200, 70), 44);
+        counter.SceneObject.AddComponent<UITextProgress>().text = count;
+
+        // What the building's purchase gave, over the hall for a few seconds: it brings no miner yet.
+        var (notice, say) = TextPlate(world, "OpenNotice", root.Transform, 4.8f, new Vector2(520, 130), 40);
+        say.Text = "Factory open! Tap its pad to hire miners";
+        notice.SceneObject.SetActive(false);
+        factory.openNotice = notice.SceneObject;
         return root;
+    }
+
+    /// <summary>A rounded plate with a line of text, floating at a height and turned to the camera.</summary>
+    private static (Transform Holder, Label Text) TextPlate(World world, string name, Transform parent, float height, Vector2 size, float fontSize)
+    {
+        var holder = TemplateParts.Point(world, name, parent, new Vector3(0, height, 0));
+        holder.SceneObject.AddComponent<Billboard>();
+        var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, size, 0.012f, Vector3.Zero);
+        var plate = TemplateParts.FillImage(world, "Plate", canvas.Transform, MinePalette.BarBack);
+        plate.CornerRadius = size.Y * 0.3f;
+        return (holder, TemplateParts.FillLabel(world, "Text", canvas.Transform, fontSize, MinePalette.PriceText));
     }
 
     private static SceneObject BuildDirector(World world)
