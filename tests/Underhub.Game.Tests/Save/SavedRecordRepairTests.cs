@@ -107,7 +107,7 @@ public class SavedRecordRepairTests
     [Theory]
     [InlineData(0, 99, 3)]
     [InlineData(3, int.MaxValue, 3)]
-    [InlineData(4, 99, 8)]
+    [InlineData(4, 99, 9)]
     [InlineData(6, int.MaxValue, 0)]
     [InlineData(7, 5, 0)]
     public void A_room_level_past_the_rooms_stages_is_clamped_at_restore_with_one_warning(int room, int saved, int last)
