@@ -83,7 +83,7 @@ public sealed class GameSession : IDisposable
         }
 
         var mainScene = GameBoot.Start(World);
-        if (notSaving != null) NotSavingNotice = StartupNotice.Post(mainScene, NotSavingTitle, notSaving);
+        if (notSaving != null) StartupNotice.Post(mainScene, NotSavingTitle, notSaving);
         if (options.Level is { } level)
         {
             // The saved record is read as the main scene wakes; the level is chosen a frame later.
@@ -99,9 +99,6 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Whether the data folder takes the save and the log; false for a read-only one, where the run plays on from memory.</summary>
     public bool CanSave { get; }
-
-    /// <summary>The card that tells the player nothing is saved, when the data folder is read-only.</summary>
-    public StartupNotice? NotSavingNotice { get; }
 
     /// <summary>The built-in player, with --autoplay.</summary>
     public AutoPlayer? AutoPlayer { get; }

@@ -15,9 +15,6 @@ public sealed class StartupNotice : Component
     public string Title = "";
     public string Text = "";
 
-    /// <summary>Whether the card has been shown.</summary>
-    public bool Shown { get; private set; }
-
     /// <summary>Holds a notice in <paramref name="mainScene"/> until it can be shown.</summary>
     public static StartupNotice Post(Scene mainScene, string title, string text)
     {
@@ -31,7 +28,6 @@ public sealed class StartupNotice : Component
     {
         if (GameC.Instance is not { IsLevelStarted: true } || MenuUI.Instance?.noticeUI is not { } card) return;
         card.ShowNotice(Title, Text);
-        Shown = true;
         Enabled = false; // once per run, not once per level
     }
 }
