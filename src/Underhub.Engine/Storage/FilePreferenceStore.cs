@@ -375,6 +375,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         {
             return "not readable JSON: " + exception.Message;
         }
+        catch (InvalidOperationException)
+        {
+            // Thrown when a key or value is asked for its text and a \u escape in it is half a surrogate pair.
+            return "not valid text: a \\u escape stands for half of a character";
+        }
     }
 
     private static int FirstInvalidUtf8(ReadOnlySpan<byte> bytes)

@@ -31,7 +31,7 @@ internal sealed class RecordReader
                 JsonValueKind.False => false,
                 _ => throw Mismatch(contract, element),
             },
-            RecordValueKind.String => element.ValueKind == JsonValueKind.String ? element.GetString() : throw Mismatch(contract, element),
+            RecordValueKind.String => element.ValueKind == JsonValueKind.String ? ReadString(element) : throw Mismatch(contract, element),
             RecordValueKind.Enum => ReadEnum(element, contract),
             RecordValueKind.Array => ReadArray(element, contract),
             RecordValueKind.List => ReadList(element, contract),
@@ -102,13 +102,20 @@ internal sealed class RecordReader
 
     private static int FindField(RecordField[] fields, JsonProperty member, int expected)
     {
-        for (int offset = 0; offset < fields.Length; offset++)
+        try
         {
-            int index = (expected + offset) % fields.Length;
-            if (member.NameEquals(fields[index].Utf8Name))
+            for (int offset = 0; offset < fields.Length; offset++)
             {
-                return index;
+                int index = (expected + offset) % fields.Length;
+                if (member.NameEquals(fields[index].Utf8Name))
+                {
+                    return index;
+                }
             }
+        }
+        catch (InvalidOperationException)
+        {
+            // The name has a \u escape that is half of a character: it names none of our fields.
         }
 
         return -1;
@@ -180,6 +187,18 @@ internal sealed class RecordReader
         }
 
         return list;
+    }
+
+    private string ReadString(JsonElement element)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fault($"the string {Shorten(element.GetRawText())} has a \\u escape that is half of a character");
+        }
     }
 
     private int ReadInt32(JsonElement element)
@@ -341,7 +360,7 @@ internal sealed class RecordReader
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        open[^1] = (false, reader.GetString(), 0);
+                        open[^1] = (false, MemberName(ref reader), 0);
                         break;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
@@ -382,6 +401,19 @@ internal sealed class RecordReader
         }
 
         return text.ToString();
+
+        // A name with a \u escape that is half of a character cannot be unescaped; it is shown as written.
+        static string MemberName(ref Utf8JsonReader reader)
+        {
+            try
+            {
+                return reader.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                return Encoding.UTF8.GetString(reader.ValueSpan);
+            }
+        }
 
         static void BeginItem(List<(bool IsArray, string? Member, int Items)> open)
         {

@@ -218,7 +218,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(KeptPath(), Assert.Single(reopened.KeptAside));
     }
 
-    public static TheoryData<string, byte[]> InvalidUtf8 => new()
+    public static TheoryData<string, byte[]> InvalidText => new()
     {
         { "a lone continuation byte in a value", [.. "{\"Data\":\"a"u8, 0x80, .. "b\"}"u8] },
         { "a byte that never starts a character", [.. "{\"Data\":\"a"u8, 0xFF, .. "\"}"u8] },
@@ -226,11 +226,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "an over-long encoding of a quote", [.. "{\"Data\":\""u8, 0xC0, 0xA2, .. "\"}"u8] },
         { "an encoded surrogate half", [.. "{\"Data\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
         { "a bad byte outside any string", [.. "{\"Data\":\"x\"}"u8, 0xFE] },
+        { "an escaped surrogate half in a value", [.. "{\"Data\":\"a\\uD800b\"}"u8] },
+        { "an escaped surrogate half in a key", [.. "{\"Da\\uDC00ta\":\"x\"}"u8] },
     };
 
     [Theory]
-    [MemberData(nameof(InvalidUtf8))]
-    public void A_file_that_is_not_valid_utf8_is_unreadable_like_any_other(string what, byte[] corrupt)
+    [MemberData(nameof(InvalidText))]
+    public void A_file_that_is_not_valid_text_is_unreadable_like_any_other(string what, byte[] corrupt)
     {
         OpenWithGoodBackup();
         File.WriteAllBytes(PrefsPath, corrupt);
@@ -239,7 +241,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.True(reopened.LoadedFromBackup, what);
         Assert.Equal("good", reopened.GetString("Data"));
-        Assert.Contains("UTF-8", reopened.LoadProblem);
+        Assert.Contains("not valid", reopened.LoadProblem);
         Assert.Equal(corrupt, File.ReadAllBytes(KeptPath()));
         Assert.Equal(1, log.WarningCount);
     }

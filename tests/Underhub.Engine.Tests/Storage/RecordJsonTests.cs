@@ -204,6 +204,8 @@ public sealed class RecordJsonTests
     [InlineData("{\"ItemData\":[{\"Item\":[1,x]}]}", "$.ItemData[0].Item[1]", "not readable JSON")]
     [InlineData("{\"Coins\":{\"value\":1}} {}", "$", "not readable JSON")]
     [InlineData("{\n\"Coins\":\n{\"value\":01}}", "$.Coins.value", "not readable JSON (line 3")]
+    [InlineData("{\"Co\\uD800ins\":{\"value\":1},\"RoomData\":[1,", "$.RoomData[1]", "not readable JSON")]
+    [InlineData("{\"Co\\uD800ins\":[1,", "$.Co\\uD800ins[1]", "not readable JSON")]
     public void A_bad_document_names_the_path_and_the_fault(string json, string path, string fault)
     {
         var exception = Assert.Throws<RecordFormatException>(() => RecordJson.Deserialize<Progress>(json));
@@ -211,6 +213,22 @@ public sealed class RecordJsonTests
         Assert.Equal(path, exception.Path);
         Assert.Contains(fault, exception.Fault);
         Assert.StartsWith(path + ": ", exception.Message);
+    }
+
+    [Fact]
+    public void A_string_that_holds_half_a_character_is_a_fault_not_a_crash()
+    {
+        var exception = Assert.Throws<RecordFormatException>(() => RecordJson.Deserialize<Everything>("{\"Text\":\"a\\uD800\"}"));
+
+        Assert.Equal("$.Text", exception.Path);
+    }
+
+    [Fact]
+    public void A_member_whose_name_holds_half_a_character_is_an_unknown_member()
+    {
+        var read = RecordJson.Deserialize<Progress>("{\"Co\\uD800ins\":{\"value\":1},\"Coins\":{\"value\":4}}");
+
+        Assert.Equal(4, read.Coins.Value);
     }
 
     [Theory]
