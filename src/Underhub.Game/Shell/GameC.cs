@@ -134,7 +134,7 @@ public class GameC : Component
                 // would leave the next level (or the same one, coming round again) nothing to
                 // dig. Cleared before the level rises, so the save that change asks for keeps it.
                 Array.Clear(game.BlockData);
-                game.Level.Value += 1;
+                CountUp(game.Level);
                 break;
             case LevelResult.Lose:
                 AnalyticsHelper.FailLevel(seconds, progress);
@@ -143,7 +143,14 @@ public class GameC : Component
                 AnalyticsHelper.RestartLevel(seconds, progress);
                 break;
         }
-        game.LevelCount.Value += 1;
+        CountUp(game.LevelCount);
+    }
+
+    // A counter at the largest int stays there: wrapping would give a level below 1, which no
+    // level file plays and the loader would put back to the first.
+    private static void CountUp(StoredValue<int> counter)
+    {
+        if (counter.Value < int.MaxValue) counter.Value += 1;
     }
 
     /// <summary>Releases (true) or takes (false) one input lock; releases are absorbed at zero.</summary>

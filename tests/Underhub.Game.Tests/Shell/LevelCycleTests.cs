@@ -146,6 +146,20 @@ public class LevelCycleTests
         if (result == LevelResult.Win) Assert.Contains("\"BlockData\":[0,0,0,0,0,0,", game.Store.GetString("Data"));
     }
 
+    [Theory]
+    [InlineData(LevelResult.Win)]
+    [InlineData(LevelResult.Restart)]
+    public void The_level_counters_stop_at_the_largest_number_instead_of_wrapping_negative(LevelResult result)
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        SLS.Data.Game.Level.Value = int.MaxValue;
+        SLS.Data.Game.LevelCount.Value = int.MaxValue;
+        GameC.Instance!.LevelEnd(result);
+        Assert.Equal(int.MaxValue, SLS.Data.Game.Level.Value);
+        Assert.Equal(int.MaxValue, SLS.Data.Game.LevelCount.Value);
+    }
+
     [Fact]
     public void A_change_of_the_saved_level_is_logged()
     {
