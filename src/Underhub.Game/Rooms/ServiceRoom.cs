@@ -76,7 +76,7 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
         }
         else
         {
-            ServiceRoomRules.PassToWaitingZone(this, worker);
+            ServiceRoomRules.PassToWaitingZone(this, worker, LogFullLineInRed);
         }
     }
 
@@ -100,6 +100,12 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
     /// </summary>
     protected virtual void LetGo(Worker worker, ActionItem? spot) => AllWorkers.Remove(worker);
 
+    /// <summary>The canteen keeps every place of its moving line within the line; the others walk to the point their number gives.</summary>
+    protected virtual bool ClampTurnToLine => false;
+
+    /// <summary>The canteen writes its full line in red; the others in green.</summary>
+    protected virtual bool LogFullLineInRed => false;
+
     protected void LinkCoinPile()
     {
         if (payMoneyHolder != null) payMoneyHolder.room = this;
@@ -111,7 +117,7 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
         if (WorkersTurn.Count == 0) return;
         var spot = GetFreeSpot();
         if (spot == null) return;
-        SendFrontOfNumberedTurn(front => MoveToSpot(front, spot));
+        SendFrontOfNumberedTurn(front => MoveToSpot(front, spot), ClampTurnToLine);
     }
 
     // Each step below serves all four rooms under one name; the name each room knows it by
@@ -137,7 +143,7 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
     }
 
     /// <summary>UseBed (the toilet's UseBump, the market's UseSeller).</summary>
-    private void UseSpot(Worker worker)
+    protected void UseSpot(Worker worker)
     {
         worker.OnEndMove -= UseSpot;
         StartActivity(worker);
@@ -149,7 +155,7 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
     /// EndSleep (the toilet's EndBump, the market's EndSell): the activity is over (the spot,
     /// subscribed first, has already let the miner go); the miner pays and goes back to dig, and the line moves.
     /// </summary>
-    private void EndActivity(Worker worker)
+    protected void EndActivity(Worker worker)
     {
         ActivityEnd(worker) -= EndActivity;
         LetGo(worker, worker.CurActionItem);

@@ -11,6 +11,8 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 internal static class ServiceRoomRules
 {
+    private const string NoPlaceInLine = "Нету места в очереди";
+
     /// <summary>Move speed a servant gains with each purchase of shop counter 0.</summary>
     public const float ServantSpeedStep = 0.3f;
 
@@ -60,20 +62,21 @@ internal static class ServiceRoomRules
     /// </summary>
     public static void ApplyServantRoomPurchases(RoomBase room, Servant? servant, int index, int count)
     {
+        if (IsStaffCounter(index)) ApplyStaffPurchases(servant, index, count);
+        else room.BuyItemsCount += count;
+    }
+
+    /// <summary>Counters 0 (speed) and 1 (work time) improve a room's staff; the others are income levels.</summary>
+    public static bool IsStaffCounter(int index) => index is 0 or 1;
+
+    /// <summary><paramref name="count"/> purchases of staff counter <paramref name="index"/> for one unit of the staff: 0 faster on foot, 1 quicker at work.</summary>
+    public static void ApplyStaffPurchases(Worker? staff, int index, int count)
+    {
+        if (staff == null) return;
         for (var n = 0; n < count; n++)
         {
-            switch (index)
-            {
-                case 0:
-                    servant?.UpgradeSpeed(servant.MoveSpeed + ServantSpeedStep);
-                    break;
-                case 1:
-                    servant?.UpgradeWorkTime(servant.WorkSpeed - ServantWorkTimeStep);
-                    break;
-                default:
-                    room.BuyItemsCount += 1;
-                    break;
-            }
+            if (index == 0) staff.UpgradeSpeed(staff.MoveSpeed + ServantSpeedStep);
+            else if (index == 1) staff.UpgradeWorkTime(staff.WorkSpeed - ServantWorkTimeStep);
         }
     }
 
@@ -96,13 +99,14 @@ internal static class ServiceRoomRules
     /// A room with no spot and no place in its line passes the miner to the nearest bought
     /// waiting zone of its hub.
     /// </summary>
-    public static void PassToWaitingZone(RoomBase room, Worker worker)
+    public static void PassToWaitingZone(RoomBase room, Worker worker, bool logInRed = false)
     {
         worker.Interactable = true;
         room.RemoveWorker(worker);
         var zone = worker.hub?.GetNearbyWaitZone(worker);
         if (zone != null) zone.AddWorkerInRoom(worker);
         else room.World.Log.Warning($"{room}: no bought waiting zone to take {worker}; it stays where it is, held by no room.");
-        MyDebug.LogGreen("Нету места в очереди");
+        if (logInRed) MyDebug.LogRed(NoPlaceInLine);
+        else MyDebug.LogGreen(NoPlaceInLine);
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Underhub.Engine.Routines;
 
 namespace Underhub.Game.Workers;
@@ -33,22 +31,5 @@ public class Miner : Worker
         if (ItWork == null) return;
         ItWork.Stop();
         ItWork = null;
-    }
-
-    private IEnumerator DoWork()
-    {
-        while (true)
-        {
-            uIStats?.RotateToCamera();
-            stateMachine?.CurrentState?.Update();
-            // Animation may drift the body; it must stay where the unit is. A body on the unit's
-            // own object is the unit itself and is left alone.
-            if (stickman != null && stickman.SceneObject != SceneObject)
-            {
-                stickman.Transform.LocalEulerAngles = Vector3.Zero;
-                stickman.Transform.LocalPosition = Vector3.Zero;
-            }
-            yield return null;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Underhub.Engine.Navigation;
 using Underhub.Engine.Routines;
@@ -106,22 +105,5 @@ public class Servant : Worker
     internal void ClearAgentPath()
     {
         if (Agent != null && Agent.Enabled) Agent.ResetPath();
-    }
-
-    private IEnumerator DoWork()
-    {
-        while (true)
-        {
-            uIStats?.RotateToCamera();
-            stateMachine?.CurrentState?.Update();
-            // Animation may drift the body; it must stay where the unit is. A body on the unit's
-            // own object is the unit itself and is left alone.
-            if (stickman != null && stickman.SceneObject != SceneObject)
-            {
-                stickman.Transform.LocalEulerAngles = Vector3.Zero;
-                stickman.Transform.LocalPosition = Vector3.Zero;
-            }
-            yield return null;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Underhub.Engine.Navigation;
 using Underhub.Engine.Scene;
@@ -185,4 +186,25 @@ public class Worker : Component
     public void ClearPath() => Agent?.ResetPath();
 
     public void ShowChoiceCircle(bool s) => CircleChoice?.SetActive(s);
+
+    /// <summary>
+    /// The unit's own frame routine, started by <see cref="StartWork"/>: every frame it turns the
+    /// progress bar to the camera and runs the current state's step.
+    /// </summary>
+    protected IEnumerator DoWork()
+    {
+        while (true)
+        {
+            uIStats?.RotateToCamera();
+            stateMachine?.CurrentState?.Update();
+            // Animation may drift the body; it must stay where the unit is. A body on the unit's
+            // own object is the unit itself and is left alone.
+            if (stickman != null && stickman.SceneObject != SceneObject)
+            {
+                stickman.Transform.LocalEulerAngles = Vector3.Zero;
+                stickman.Transform.LocalPosition = Vector3.Zero;
+            }
+            yield return null;
+        }
+    }
 }

@@ -103,24 +103,27 @@ internal sealed class ServiceRoomRig : IDisposable
     }
 
     /// <summary>A servant that walks at <paramref name="speed"/> and takes <paramref name="workTime"/> seconds a spot; the room initialises it.</summary>
-    public Servant Servant(Vector3 position, float speed = 4f, float workTime = 1f)
+    public Servant Servant(Vector3 position, float speed = 4f, float workTime = 1f) => Staff<Servant>(position, speed, workTime);
+
+    /// <summary>A room's staff unit (servant, cook, waiter) with an agent, a body and a bar; its room initialises it.</summary>
+    public T Staff<T>(Vector3 position, float speed = 4f, float workTime = 1f) where T : Worker, new()
     {
-        var o = World.CreateObject("Servant");
+        var o = World.CreateObject(typeof(T).Name);
         o.Transform.Position = position;
         var agent = o.AddComponent<NavAgent>();
         agent.Radius = 0.3f;
         agent.Acceleration = float.PositiveInfinity;
-        var servant = o.AddComponent<Servant>();
-        servant.MoveSpeed = speed;
-        servant.WorkSpeed = workTime;
-        servant.hub = Hub;
-        servant.stickman = World.CreateObject("Body", o.Transform).AddComponent<Stickman>();
+        var unit = o.AddComponent<T>();
+        unit.MoveSpeed = speed;
+        unit.WorkSpeed = workTime;
+        unit.hub = Hub;
+        unit.stickman = World.CreateObject("Body", o.Transform).AddComponent<Stickman>();
         var stats = o.AddComponent<UIStats>();
         var bar = World.CreateObject("Progress", o.Transform);
         stats.ParentProgress = bar.Transform;
         stats.progressBar = bar.AddComponent<Image>();
-        servant.uIStats = stats;
-        return servant;
+        unit.uIStats = stats;
+        return unit;
     }
 
     public Transform Point(string name, Vector3 position) => Mine.Point(name, position);

@@ -74,4 +74,20 @@ internal static class RoomPalette
     /// <summary>The attendants' uniform, bright so they stand out from the miners.</summary>
     public static readonly Rgba Servant = new(0.95f, 0.95f, 0.98f);
     public static readonly Rgba ServantCap = new(0.3f, 0.75f, 0.9f);
+
+    public static readonly Rgba CanteenFloor = new(0.82f, 0.7f, 0.52f);
+    public static readonly Rgba CanteenWall = new(0.98f, 0.84f, 0.62f);
+    public static readonly Rgba CanteenTrim = new(0.85f, 0.45f, 0.15f);
+    public static readonly Rgba Stove = new(0.3f, 0.3f, 0.34f);
+    public static readonly Rgba Flame = new(1f, 0.5f, 0.12f);
+    public static readonly Rgba TableTop = new(0.72f, 0.5f, 0.3f);
+    public static readonly Rgba Plate = new(0.98f, 0.98f, 0.96f);
+    public static readonly Rgba Stew = new(0.55f, 0.3f, 0.12f);
+    public static readonly Rgba Salad = new(0.35f, 0.75f, 0.25f);
+    public static readonly Rgba Sausage = new(0.85f, 0.25f, 0.2f);
+
+    /// <summary>The cook wears white with a tall hat; the waiter a dark suit with a red bow, so the two read apart.</summary>
+    public static readonly Rgba ChefHat = new(1f, 1f, 1f);
+    public static readonly Rgba WaiterSuit = new(0.16f, 0.17f, 0.24f);
+    public static readonly Rgba WaiterBow = new(0.9f, 0.15f, 0.2f);
 }

@@ -19,22 +19,30 @@ internal static class RoomServant
 
     public static Servant Build(World world, Transform parent, Vector3 local, float turnY, Rgba cap)
     {
-        var o = Empty(world, "Servant", parent, local, turnY);
+        var servant = Staff<Servant>(world, "Servant", parent, local, turnY, RoomPalette.Servant);
+        servant.WorkSpeed = RoomEconomy.ServantWorkSeconds;
+        var head = servant.stickman!.Transform.Find(StickmanSkeleton.Head)!;
+        Shape(world, "Cap", head, ShapeKind.Cylinder, new Vector3(0.32f, 0.1f, 0.32f), cap, new Vector3(0f, 0.3f, 0f));
+        Shape(world, "Peak", head, ShapeKind.Box, new Vector3(0.2f, 0.03f, 0.14f), cap, new Vector3(0f, 0.26f, 0.18f));
+        return servant;
+    }
+
+    /// <summary>
+    /// A room's staff unit of kind <typeparamref name="T"/>: a stickman of <paramref name="body"/>
+    /// colour walking on the mine's grid at the servants' pace, with its work bar over its head.
+    /// </summary>
+    public static T Staff<T>(World world, string name, Transform parent, Vector3 local, float turnY, Rgba body) where T : Worker, new()
+    {
+        var o = Empty(world, name, parent, local, turnY);
         var agent = o.AddComponent<NavAgent>();
         agent.Radius = AgentRadius;
         agent.Acceleration = 20f;
         agent.AngularSpeed = 540f;
-        var servant = o.AddComponent<Servant>();
-        servant.MoveSpeed = RoomEconomy.ServantMoveSpeed;
-        servant.WorkSpeed = RoomEconomy.ServantWorkSeconds;
-
-        servant.stickman = StickmanSkeleton.Build(world, o.Transform, RoomPalette.Servant);
-        var head = servant.stickman.Transform.Find(StickmanSkeleton.Head)!;
-        Shape(world, "Cap", head, ShapeKind.Cylinder, new Vector3(0.32f, 0.1f, 0.32f), cap, new Vector3(0f, 0.3f, 0f));
-        Shape(world, "Peak", head, ShapeKind.Box, new Vector3(0.2f, 0.03f, 0.14f), cap, new Vector3(0f, 0.26f, 0.18f));
-
-        servant.uIStats = TidyingBar(world, o);
-        return servant;
+        var unit = o.AddComponent<T>();
+        unit.MoveSpeed = RoomEconomy.ServantMoveSpeed;
+        unit.stickman = StickmanSkeleton.Build(world, o.Transform, body);
+        unit.uIStats = TidyingBar(world, o);
+        return unit;
     }
 
     private static UIStats TidyingBar(World world, SceneObject servant)

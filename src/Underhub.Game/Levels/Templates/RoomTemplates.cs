@@ -1,7 +1,7 @@
 namespace Underhub.Game.Levels.Templates;
 
 /// <summary>
-/// The service rooms' templates for level files: "BedRoom", "Toilet", "Gym", "Market" (each an
+/// The service rooms' templates for level files: "BedRoom", "Toilet", "Canteen", "Gym", "Market" (each an
 /// unbuilt room with its buy zone, shop, spots, servant and coin pile; see levels.md for what a
 /// file places and sets) and "WaitingChair".
 /// </summary>
@@ -9,6 +9,7 @@ public static class RoomTemplates
 {
     public const string BedRoom = BedRoomTemplate.Name;
     public const string Toilet = ToiletTemplate.Name;
+    public const string Canteen = CanteenTemplate.Name;
     public const string Gym = GymTemplate.Name;
     public const string Market = MarketTemplate.Name;
     public const string WaitingChair = WaitingChairTemplate.Name;
@@ -17,6 +18,7 @@ public static class RoomTemplates
     {
         library.Register(BedRoom, BedRoomTemplate.Build);
         library.Register(Toilet, ToiletTemplate.Build);
+        library.Register(Canteen, CanteenTemplate.Build);
         library.Register(Gym, GymTemplate.Build);
         library.Register(Market, MarketTemplate.Build);
         library.Register(WaitingChair, WaitingChairTemplate.Build);
