@@ -217,12 +217,21 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private void Load()
     {
+        if (files.DirectoryExists(BackupPath))
+        {
+            // Every write would fail to keep the old file there; moved aside, the folder keeps its contents.
+            string? backupMovedTo = MoveFolderAside(BackupPath);
+            log?.Warning(backupMovedTo is null
+                ? $"{BackupPath} is a folder, not a backup, and it could not be moved aside; preferences cannot be saved until it is gone."
+                : $"{BackupPath} is a folder, not a backup; it was moved aside to {backupMovedTo}.");
+        }
+
         string? fault;
         if (files.DirectoryExists(FilePath))
         {
             // Nothing can be written over a folder; moved aside, it keeps its contents and frees the name.
             fault = "is a folder, not a preference file";
-            string? movedTo = MoveFolderAside();
+            string? movedTo = MoveFolderAside(FilePath);
             fault += movedTo is null ? " (it could not be moved aside, so nothing can be saved)" : $"; it was moved aside to {movedTo}";
         }
         else if (!files.FileExists(FilePath))
@@ -422,9 +431,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         return null;
     }
 
-    private string? MoveFolderAside()
+    private string? MoveFolderAside(string path)
     {
-        foreach (string candidate in KeptAsideNames(FilePath))
+        foreach (string candidate in KeptAsideNames(path))
         {
             if (files.FileExists(candidate) || files.DirectoryExists(candidate))
             {
@@ -433,7 +442,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
             try
             {
-                files.MoveDirectory(FilePath, candidate);
+                files.MoveDirectory(path, candidate);
                 keptAside.Add(candidate);
                 return candidate;
             }

@@ -283,6 +283,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_backup_is_moved_aside_so_writes_keep_working()
+    {
+        var store = Open();
+        store.SetString("Data", "good");
+        Directory.CreateDirectory(store.BackupPath);
+
+        var reopened = Open();
+        reopened.SetString("Data", "one");
+        reopened.SetString("Data", "two");
+
+        Assert.Null(reopened.WriteProblem);
+        Assert.Equal("one", new FilePreferenceStore(reopened.BackupPath).GetString("Data"));
+        Assert.True(Directory.Exists(reopened.BackupPath + FilePreferenceStore.UnreadableSuffix + "-20261222T230509Z"));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
     public void A_backup_that_is_unreadable_too_is_kept_aside_as_well()
     {
         File.WriteAllText(PrefsPath, "{broken");
