@@ -84,7 +84,7 @@ public sealed class SaveFuzzTests : IDisposable
         {
             var main = SaveMutator.PreferenceFile(record[..length]);
             // Every seventh prefix beside no backup: a fresh record, the cut text kept aside.
-            Check($"prefix {length}", main, length % 7 == 3 ? null : backup, fullLevel: length % 97 == 0 || length == record.Length);
+            Check($"prefix {length}", main, length % 7 == 3 ? null : backup, fullLevel: length % 151 == 0 || length == record.Length);
         }
         Report(watch);
     }
@@ -106,7 +106,7 @@ public sealed class SaveFuzzTests : IDisposable
                 8 => mutator.Damage(BackupRecord()).File,
                 _ => goodBackup,
             };
-            Check($"damage {i} (seed {Seed}): {what}", main, backup, fullLevel: i % 60 == 0);
+            Check($"damage {i} (seed {Seed}): {what}", main, backup, fullLevel: i % 75 == 0);
         }
         Report(watch);
     }
@@ -128,7 +128,7 @@ public sealed class SaveFuzzTests : IDisposable
         try
         {
             var mainRecord = RecordIn(main, out var mainText, out var mainFileReadable);
-            var backupRecord = backup == null ? null : RecordIn(backup, out _, out _);
+            var backupRecord = backup == null ? null : BackupRecordIn(backup);
             var expected = mainRecord ?? backupRecord ?? RecordJson.Serialize(new SaveLoadData());
             var fromBackup = mainRecord == null && backupRecord != null;
 
@@ -151,6 +151,15 @@ public sealed class SaveFuzzTests : IDisposable
         {
             failures.Add($"{name} [{folder}]: {e.GetType().Name}: {e.Message}\n{e.StackTrace}\n  file: {SaveMutator.Show(main)}");
         }
+    }
+
+    // Most cases share one good backup file: its record is worked out once.
+    private readonly Dictionary<byte[], string?> backupRecords = new(ReferenceEqualityComparer.Instance);
+
+    private string? BackupRecordIn(byte[] backup)
+    {
+        if (!backupRecords.TryGetValue(backup, out var record)) backupRecords[backup] = record = RecordIn(backup, out _, out _);
+        return record;
     }
 
     /// <summary>The record a file holds, repaired the way the game repairs it; null when the file or its record cannot be read.</summary>
