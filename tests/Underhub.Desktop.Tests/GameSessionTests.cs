@@ -133,6 +133,33 @@ public sealed class GameSessionTests
         }
     }
 
+    [Fact]
+    public void An_unreadable_preference_file_is_reported_once_in_the_log()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "underhub-session-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string prefs = Path.Combine(folder, GameSession.PreferenceFileName);
+            File.WriteAllText(prefs, "{ not json");
+            using (var session = new GameSession(new HostOptions { DataDir = folder, Seed = 7 }, new ManualClock(ManualClock.SixtyHz), simulatedWallClock: true))
+            {
+                session.World.StepFrames(3);
+                session.Quit();
+            }
+
+            var log = File.ReadAllLines(Path.Combine(folder, GameSession.LogFileName));
+            Assert.Single(log, line => line.Contains(prefs + ":", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     private static void UntilLevelStarted(GameSession session)
     {
         for (int frame = 0; frame < 600 && GameC.Instance is not { IsLevelStarted: true }; frame++)

@@ -58,22 +58,21 @@ public sealed class GameSession : IDisposable
         quitSignal = new QuitSignal(World);
         if (simulatedWallClock) World.WallClock = new SimulatedWallClock(DateTime.Now, World.Time);
 
-        string? loadProblem;
+        // The file store logs what was wrong with the file itself; the read-only one leaves it to us.
+        string? unloggedLoadProblem = null;
         if (data.CanWrite)
         {
-            var file = new FilePreferenceStore(preferencePath, Log, writeBehind: true);
-            loadProblem = file.LoadProblem;
-            Store = file;
+            Store = new FilePreferenceStore(preferencePath, Log, writeBehind: true);
         }
         else
         {
-            Store = ReadOnlyPreferences.Load(preferencePath, out loadProblem);
+            Store = ReadOnlyPreferences.Load(preferencePath, out unloggedLoadProblem);
         }
 
         World.Preferences = Store;
 
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
-        if (loadProblem != null) Log.Warning(loadProblem);
+        if (unloggedLoadProblem != null) Log.Warning(unloggedLoadProblem);
         if (options.Scene is { } sceneName)
         {
             // Only that scene and its camera: no menu, no level, nothing saved by the game.
