@@ -276,7 +276,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         var backup = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        if (!files.FileExists(BackupPath) || ReadFile(BackupPath, backup, out _) is not null)
+        if (!files.FileExists(BackupPath))
+        {
+            return null;
+        }
+
+        ReadFile(BackupPath, backup, out string? fault);
+        if (fault is not null)
         {
             return null;
         }
