@@ -34,11 +34,14 @@ public sealed class AutoPlayTally
     /// <summary>Nuggets tapped.</summary>
     public int NuggetsCollected;
 
+    /// <summary>Miners the director's manager sent to a room by its orders.</summary>
+    public int Decrees;
+
     /// <summary>Miners found digging at a block already dug out, and sent to dig again.</summary>
     public int Rescues;
 
     /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed.</summary>
     public string Summary(int errors) => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent}");
+        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} decrees={Decrees}");
 }

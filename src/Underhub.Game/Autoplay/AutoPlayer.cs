@@ -18,8 +18,9 @@ namespace Underhub.Game.Autoplay;
 /// it plays a turn the way a diligent player would, through the tap path a finger takes
 /// (<see cref="HandlerControl.SetChoice"/>, with the ground point under the tap) and the shop
 /// panel's own buttons: it collects every nugget and coin pile, sends miners waiting with a need
-/// to a room of that need, sends every idle miner to the open block nearest the elevator, and
-/// buys the cheapest product it can pay for. <see cref="Tally"/> counts what came of it.
+/// to a room of that need (leaving those the director's manager watches to the manager), sends
+/// every idle miner to the open block nearest the elevator, and buys the director as soon as it
+/// can pay for it, otherwise the cheapest product it can pay for. <see cref="Tally"/> counts what came of it.
 /// </summary>
 /// <remarks>
 /// It watches rather than steers: blocks' <see cref="Block.OnDestroy"/>, the miners' end-of-activity
@@ -70,6 +71,7 @@ public sealed class AutoPlayer : Component
     private Action? cartUnloaded;
     private Action<Worker>? delivered;
     private Action<Worker>? needMet;
+    private Action<Worker>? decreed;
     private Action<int>? coinsChanged;
     private Action<int>? buildCompleted;
 
@@ -97,6 +99,7 @@ public sealed class AutoPlayer : Component
         cartUnloaded = () => Tally.CartTrips++;
         delivered = _ => Tally.Deliveries++;
         needMet = _ => Tally.NeedsMet++;
+        decreed = _ => Tally.Decrees++;
         coinsChanged = OnCoinsChanged;
         buildCompleted = _ => Tally.RoomsBuilt++;
         World.Scenes.SceneUnloaded += OnSceneUnloaded;
@@ -146,7 +149,7 @@ public sealed class AutoPlayer : Component
         Collect(hand);
         MeetNeeds(hand, hub);
         SendDiggers(hand, hub);
-        if (Buys && shop != null) Buy(hand, shop);
+        if (Buys && shop != null) Buy(hand, shop, hub);
     }
 
     /// <summary>
@@ -224,14 +227,19 @@ public sealed class AutoPlayer : Component
         picked.Add(nugget);
     }
 
-    /// <summary>Miners waiting with a need go to the nearest bought room of it, when its line has room.</summary>
+    /// <summary>
+    /// Miners waiting with a need go to the nearest bought room of it, when its line has room;
+    /// those the bought director watches are its manager's to send.
+    /// </summary>
     private void MeetNeeds(HandlerControl hand, Hub hub)
     {
         var roster = hub.workersManager?.Workers;
         if (roster == null) return;
+        var director = hub.director is { IsBuy: true, IsDestroyed: false } bought ? bought : null;
         foreach (var miner in roster)
         {
             if (miner.IsDestroyed || !miner.Interactable) continue;
+            if (director != null && director.miners.Contains(miner)) continue;
             var need = miner.desireModel?.CurDesire ?? RoomType.None;
             if (need == RoomType.None || hand.workersGroup.Contains(miner)) continue;
             var room = hub.GetRoomByType(miner, need);
@@ -315,12 +323,15 @@ public sealed class AutoPlayer : Component
         return withRoom ?? anyOpen;
     }
 
-    /// <summary>Opens the shop of the zone selling the cheapest product the balance covers, and buys it there.</summary>
-    private void Buy(HandlerControl hand, RoomShopUI shop)
+    /// <summary>
+    /// Opens the shop of the zone selling the director, once the balance covers it, or else the
+    /// zone selling the cheapest product the balance covers, and buys it there.
+    /// </summary>
+    private void Buy(HandlerControl hand, RoomShopUI shop, Hub hub)
     {
         var balance = SLS.Data.Game.Coins.Value;
-        PlaceHolder? bestZone = null;
-        var bestPrice = int.MaxValue;
+        PlaceHolder? bestZone = DirectorForSale(hub, balance);
+        var bestPrice = bestZone == null ? int.MaxValue : int.MinValue;
         foreach (var zone in zones)
         {
             if (zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) continue;
@@ -349,6 +360,16 @@ public sealed class AutoPlayer : Component
             if (SavedCounts(room) == before) pending[room] = new PendingPurchase(before, World.Time.Time);
         }
         if (shop.IsOpen) Close(shop);
+    }
+
+    /// <summary>The zone of the hub's director while it is shown, unbought and affordable.</summary>
+    private PlaceHolder? DirectorForSale(Hub hub, int balance)
+    {
+        var director = hub.director;
+        if (director == null || director.IsDestroyed || director.IsBuy || IsPending(director)) return null;
+        var zone = director.holder;
+        if (zone == null || zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy || zone.room != director) return null;
+        return CheapestOffer(director) <= balance ? zone : null;
     }
 
     private static ShopElement? CheapestAffordableRow(RoomShopUI shop, int balance)
@@ -524,6 +545,9 @@ public sealed class AutoPlayer : Component
                 }
             }
         }
+
+        var manager = hub.director?.managa;
+        if (manager != null) manager.OnDecree += decreed;
 
         var cartModel = hub.elevator?.cart?.cartModel;
         if (cartModel != null) cartModel.OnGiveAway += cartUnloaded;

@@ -93,13 +93,8 @@ public class HandlerControl : Component
                 workersGroup[kept++] = worker;
                 continue;
             }
-            worker.Interactable = false;
-            worker.ShowChoiceCircle(false);
-            worker.CurRoom?.RemoveWorker(worker);
-            worker.CurActionItem?.RemoveWorker(worker);
             CurrentTutor?.tutorHand?.HideHand();
-            room.ClickPoint = ClickPoint;
-            room.AddWorkerInRoom(worker);
+            room.TakeSent(worker, ClickPoint);
         }
         workersGroup.RemoveRange(kept, workersGroup.Count - kept);
     }

@@ -75,6 +75,8 @@ public class Hub : Component
         {
             director.InternalOpen();
             director.InternalUpgrade();
+            // Its shop purchases are replayed like every room's: shorter orders, a bigger team.
+            director.IntenalBuyItemShop();
         }
         // The elevator's slot counts rails, which its upgrade replay restores; it has no build to restore.
         if (elevator != null && TakeSlot(elevator, n + 2)) elevator.InternalUpgrade();

@@ -153,6 +153,21 @@ public class RoomBase : Component
         placeHolder?.InitLevel(levels[RoomID] + 1);
     }
 
+    /// <summary>
+    /// Takes in a worker sent here (by a tap, or by the director's manager): no longer selectable,
+    /// its ring hidden, let go by the room and the spot that held it, then added here as if it
+    /// had come itself. <paramref name="clickPoint"/> is where it was sent to.
+    /// </summary>
+    public void TakeSent(Worker worker, Vector3 clickPoint)
+    {
+        worker.Interactable = false;
+        worker.ShowChoiceCircle(false);
+        worker.CurRoom?.RemoveWorker(worker);
+        worker.CurActionItem?.RemoveWorker(worker);
+        ClickPoint = clickPoint;
+        AddWorkerInRoom(worker);
+    }
+
     public virtual void AddWorkerInRoom(Worker worker)
     {
         worker.CurRoom = this;

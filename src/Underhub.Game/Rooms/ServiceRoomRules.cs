@@ -56,6 +56,13 @@ internal static class ServiceRoomRules
         for (var i = 0; i <= last; i++) apply(i, counts[i]);
     }
 
+    /// <summary>Calls <paramref name="applyOne"/> once for every saved purchase of each shop counter of the room, counter by counter.</summary>
+    public static void ReplayEachPurchase(RoomBase room, Action<int> applyOne) =>
+        ForEachSavedCounter(room, (index, count) =>
+        {
+            for (var n = 0; n < count; n++) applyOne(index);
+        });
+
     /// <summary>
     /// Applies <paramref name="count"/> purchases of shop counter <paramref name="index"/> in a
     /// room with a servant: 0 its speed, 1 its work time, any other the room's income level.

@@ -191,13 +191,7 @@ public class Factory : RoomBase
     }
 
     /// <summary>Re-applies the saved shop purchases to the miners present now.</summary>
-    public override void IntenalBuyItemShop()
-    {
-        var products = shopData?.shopElements.Count ?? 0;
-        var counts = SLS.Data.Game.ItemData[RoomID].Item;
-        for (var i = 0; i <= products - 2 && i < counts.Length; i++)
-            for (var n = 0; n < counts[i]; n++) ApplyProduct(i);
-    }
+    public override void IntenalBuyItemShop() => ServiceRoomRules.ReplayEachPurchase(this, ApplyProduct);
 
     private void ApplyProduct(int index)
     {

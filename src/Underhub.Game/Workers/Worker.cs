@@ -97,13 +97,7 @@ public class Worker : Component
     /// <summary>Turns a step toward <paramref name="target"/> in the horizontal plane; called every frame.</summary>
     public virtual void RotateTo(Vector3 target)
     {
-        var direction = target - Transform.Position;
-        direction.Y = 0;
-        // Standing on the point itself gives no direction to face; keep the current facing.
-        if (direction.LengthSquared() < 1e-12f) return;
-        var wanted = Transform.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
-        var blend = Math.Min(1f, World.Time.DeltaTime * 10f);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, wanted, blend);
+        FacingStep.Toward(Transform, target, World.Time.DeltaTime);
     }
 
     public virtual void Release()

@@ -124,6 +124,31 @@ internal sealed class AutoPlayRig : IDisposable
         return (room, zone);
     }
 
+    /// <summary>
+    /// The hub's director, unbought, in save slot <see cref="ShopRoom"/> + 1, with its zone shown:
+    /// the zone's one stage brings the director in; the shop sells it at <paramref name="price"/>.
+    /// Its manager is switched off, as in a level, and nothing of it runs by itself.
+    /// </summary>
+    public Director Director(int price)
+    {
+        var director = World.CreateObject("Director", Dormant.Transform).AddComponent<Director>();
+        director.RoomID = ShopRoom + 1;
+        director.hub = Hub;
+        Data.RoomData[director.RoomID] = -1;
+        var manager = World.CreateObject("Manager", director.Transform);
+        director.managa = manager.AddComponent<Managa>();
+        manager.SetActive(false);
+
+        var zone = Level.CreateObject("Director zone").AddComponent<PlaceHolder>();
+        zone.room = director;
+        zone.ItemsStruct.Add(new items { Price = price, ActivateItem = { director.SceneObject } });
+        director.holder = zone;
+        director.shopData = director.SceneObject.AddComponent<ShopData>();
+        director.shopData.shopElements.Add(Product("Hire", new AuthoredEvent(zone, nameof(PlaceHolder.BuyIt)), price));
+        Hub.director = director;
+        return director;
+    }
+
     public static ShopElements Product(string name, AuthoredEvent? call, params int[] prices)
     {
         var product = new ShopElements

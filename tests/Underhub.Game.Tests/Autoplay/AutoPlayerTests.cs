@@ -197,6 +197,49 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_director_is_bought_as_soon_as_the_balance_covers_it_even_with_cheaper_products_on_offer()
+    {
+        using var rig = new AutoPlayRig();
+        rig.ShopRoomWithZone(
+            built: true,
+            AutoPlayRig.Product("Build", null, 10),
+            AutoPlayRig.Product("Upgrade", null, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5));
+        var director = rig.Director(price: 70);
+        rig.Coins = 60;
+
+        rig.Turns(1);
+        Assert.False(director.IsBuy);
+        Assert.Equal(55, rig.Coins);
+
+        rig.Coins = 80;
+        rig.Turns(1);
+        Assert.True(director.IsBuy);
+        Assert.Equal(10, rig.Coins);
+    }
+
+    [Fact]
+    public void Miners_the_bought_directors_manager_watches_are_left_to_it_and_its_orders_are_counted()
+    {
+        using var rig = new AutoPlayRig();
+        rig.Tunnels.AddBlock(0, 0);
+        rig.Tunnel.Init();
+        var bedroom = rig.Room(RoomType.BedRoom, 2);
+        var watched = rig.Miner("watched", new Vector3(-3, 0, 0));
+        var other = rig.Miner("other", new Vector3(-3, 0, 1));
+        foreach (var miner in new[] { watched, other }) miner.desireModel!.CurDesire = RoomType.BedRoom;
+        var director = rig.Director(price: 70);
+        director.IsBuy = true;
+        director.miners.Add(watched);
+
+        rig.Turns(1);
+        director.managa!.OnDecree!.Invoke(watched);
+
+        Assert.Equal([other], bedroom.TakenIn);
+        Assert.Null(watched.CurRoom);
+        Assert.Equal(1, rig.Player.Tally.Decrees);
+    }
+
+    [Fact]
     public void An_unbuilt_room_is_built_first_and_the_build_is_counted()
     {
         using var rig = new AutoPlayRig();
@@ -260,7 +303,7 @@ public class AutoPlayerTests
 
         var tally = rig.Player.Tally;
         Assert.Equal((1, 2, 2, 1, 12, 5), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent));
-        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=2 pilesCollected=0 coinsSpent=5", rig.Player.Summary());
+        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=2 pilesCollected=0 coinsSpent=5 decrees=0", rig.Player.Summary());
     }
 
     [Fact]

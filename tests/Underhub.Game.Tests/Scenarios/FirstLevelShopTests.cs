@@ -24,18 +24,7 @@ public sealed class FirstLevelShopTests : IDisposable
 
     private GameData Saved => SLS.Data.Game;
 
-    /// <summary>Taps the zone and buys the row with this name; the panel closes again.</summary>
-    private void Buy(string zone, string product)
-    {
-        Get<PlaceHolder>(zone).PressIt();
-        game.Frames(30);
-        Assert.True(Shop.IsOpen);
-        var row = Shop.Rows.Single(r => r.ProductName!.Text == product);
-        Assert.True(row.ButtonBuy!.Interactable, $"\"{product}\" cannot be bought with {Saved.Coins.Value} coins");
-        row.ButtonBuy.Click();
-        Shop.Hide();
-        game.Frames(30);
-    }
+    private void Buy(string zone, string product) => FirstLevelShopping.Buy(game, Shop, Get<PlaceHolder>(zone), product);
 
     [Fact]
     public void The_factory_is_bought_then_sells_miners_who_join_the_roster()

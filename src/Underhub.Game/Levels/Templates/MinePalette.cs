@@ -40,6 +40,8 @@ public static class MinePalette
     public static readonly Rgba Building = new(0.45f, 0.5f, 0.56f);
     public static readonly Rgba Roof = new(0.62f, 0.3f, 0.2f);
     public static readonly Rgba Desk = new(0.5f, 0.32f, 0.18f);
+    public static readonly Rgba ManagerSuit = new(0.62f, 0.3f, 0.95f);
+    public static readonly Rgba ManagerHat = new(0.08f, 0.07f, 0.1f);
 
     public static readonly Rgba BuyPad = new(0.2f, 0.65f, 1f);
     public static readonly Rgba BuyRing = new(1f, 1f, 1f);

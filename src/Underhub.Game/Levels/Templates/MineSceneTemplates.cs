@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhub.Engine;
+using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
@@ -17,7 +18,8 @@ namespace Underhub.Game.Levels.Templates;
 /// The frame of a level: "MineScene" (the object the game controller finds by its tag; its room
 /// shop is the "RoomShop" template, placed beside it), "Hub" (a mine site with its roster and its first buy zones),
 /// "Factory" (the hall new miners come out of, with the roster counter over it) and "Director"
-/// (the director's desk). A level keeps hubs, units and the camera outside the mine scene's
+/// (the director's desk, its manager standing in front of it, hidden until bought, and the counter
+/// of watched miners over it). A level keeps hubs, units and the camera outside the mine scene's
 /// object: the scene switches its own object off while it starts.
 /// </summary>
 public static class MineSceneTemplates
@@ -112,10 +114,50 @@ public static class MineSceneTemplates
     private static SceneObject BuildDirector(World world)
     {
         var root = world.CreateObject(DirectorName);
-        root.AddComponent<Director>().RoomType = RoomType.None;
+        var director = root.AddComponent<Director>();
+        director.RoomType = RoomType.None;
         TemplateParts.StandingBox(world, "Desk", root.Transform, new Vector3(2f, 0.8f, 1f), MinePalette.Desk, Vector3.Zero);
         TemplateParts.StandingBox(world, "Chair", root.Transform, new Vector3(0.7f, 1.1f, 0.7f), MinePalette.ChairSeat, new Vector3(0, 0, 1f));
         TemplateParts.StandingBox(world, "Lamp", root.Transform, new Vector3(0.2f, 0.5f, 0.2f), MinePalette.Lamp, new Vector3(0.7f, 0.8f, 0f));
+
+        director.managa = BuildManager(world, root.Transform);
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, 2.6f, new Vector2(200, 70), 44);
+        director.uITextProgress = counter.SceneObject.AddComponent<UITextProgress>();
+        director.uITextProgress.text = count;
         return root;
+    }
+
+    /// <summary>Walking speed of the manager; the director's levels add to it.</summary>
+    public const float ManagerWalkSpeed = 3f;
+
+    // The manager stands in front of the desk: a stickman in a purple suit with a black top hat
+    // and a clipboard, unlike the orange, helmeted miners and the white servants.
+    private static Managa BuildManager(World world, Transform director)
+    {
+        var o = world.CreateObject("Manager", director);
+        o.Transform.LocalPosition = new Vector3(0, 0, -1.4f);
+        var agent = o.AddComponent<NavAgent>();
+        agent.Radius = MinerTemplate.AgentRadius;
+        agent.Speed = ManagerWalkSpeed;
+        agent.Acceleration = 30f;
+        agent.AngularSpeed = 720f;
+        agent.StoppingDistance = 0f;
+        var manager = o.AddComponent<Managa>();
+        manager.MoveSpeed = ManagerWalkSpeed;
+
+        var body = StickmanSkeleton.Build(world, o.Transform, MinePalette.ManagerSuit);
+        manager.stickman = body;
+        var head = body.Transform.Find(StickmanSkeleton.Head);
+        if (head != null)
+        {
+            TemplateParts.Shape(world, "HatBrim", head, ShapeKind.Cylinder, new Vector3(0.46f, 0.04f, 0.46f), MinePalette.ManagerHat, new Vector3(0, 0.3f, 0));
+            TemplateParts.Shape(world, "Hat", head, ShapeKind.Cylinder, new Vector3(0.3f, 0.34f, 0.3f), MinePalette.ManagerHat, new Vector3(0, 0.48f, 0));
+            TemplateParts.Shape(world, "HatBand", head, ShapeKind.Cylinder, new Vector3(0.31f, 0.07f, 0.31f), MinePalette.Coin, new Vector3(0, 0.35f, 0));
+        }
+        var hand = body.Transform.Find(StickmanSkeleton.HandL);
+        if (hand != null)
+            TemplateParts.Shape(world, "Clipboard", hand, ShapeKind.Box, new Vector3(0.26f, 0.34f, 0.03f), MinePalette.PriceText, new Vector3(0, -0.1f, 0.08f));
+        o.SetActive(false);
+        return manager;
     }
 }
