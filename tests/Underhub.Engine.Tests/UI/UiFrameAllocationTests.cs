@@ -28,7 +28,7 @@ public class UiFrameAllocationTests
 
         // A pointer that hovers, presses, drags the list and lets go, over and over.
         var f = scene.Script.NextFrame;
-        for (var loop = 0; loop < 8; loop++, f += 20)
+        for (var loop = 0; loop < 14; loop++, f += 20)
         {
             scene.Script.Press(f, 300, 300);
             for (var k = 1; k <= 10; k++) scene.Script.Move(f + k, 300, 300 + 15 * k);
@@ -39,9 +39,12 @@ public class UiFrameAllocationTests
         bare.StepFrames(40);
 
         // Measured against a world without UI, so only what the UI and input add is counted.
-        // The bare side is the smaller of two measurements: one-off runtime work (a first call's
-        // set-up) lands on the test thread now and then.
-        Assert.Equal(Math.Min(AllocatedOver100Frames(bare), AllocatedOver100Frames(bare)), AllocatedOver100Frames(scene.World));
+        // Each side is the smaller of two measurements: one-off runtime work (a first call's
+        // set-up, a tier-up of hot code) lands on the test thread now and then, while an
+        // allocation per frame shows in both. The pointer script runs through both windows.
+        var bareBytes = Math.Min(AllocatedOver100Frames(bare), AllocatedOver100Frames(bare));
+        var uiBytes = Math.Min(AllocatedOver100Frames(scene.World), AllocatedOver100Frames(scene.World));
+        Assert.Equal(bareBytes, uiBytes);
     }
 
     private static long AllocatedOver100Frames(World world)
