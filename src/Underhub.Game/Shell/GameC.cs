@@ -103,8 +103,8 @@ public class GameC : Component
         startLevelTime = now;
         MyDebug.LogBlue(string.Format("Open Build at {0}", elapsed.TotalMinutes));
         GameScene?.GetLevelProgress();
-        SLS.Data.Game.OpenBuild.Value += 1;
-        SLS.Data.Game.TotalOpenBuild.Value += 1;
+        CountUp(SLS.Data.Game.OpenBuild);
+        CountUp(SLS.Data.Game.TotalOpenBuild);
         AnalyticsHelper.CompleteLevel((int)seconds);
     }
 
@@ -146,8 +146,8 @@ public class GameC : Component
         CountUp(game.LevelCount);
     }
 
-    // A counter at the largest int stays there: wrapping would give a level below 1, which no
-    // level file plays and the loader would put back to the first.
+    // A counter at the largest int stays there: wrapping would give a negative count, or a level
+    // below 1, which no level file plays and the loader would put back to the first.
     private static void CountUp(StoredValue<int> counter)
     {
         if (counter.Value < int.MaxValue) counter.Value += 1;

@@ -130,6 +130,10 @@ public class LevelCycleTests
         GameC.Instance.LevelEnd(LevelResult.Win);
         Assert.Equal(0, SLS.Data.Game.OpenBuild.Value);
         Assert.Equal(9, SLS.Data.Game.TotalOpenBuild.Value);
+
+        SLS.Data.Game.TotalOpenBuild.Value = int.MaxValue;
+        GameC.Instance.OpenBuild();
+        Assert.Equal(int.MaxValue, SLS.Data.Game.TotalOpenBuild.Value);
     }
 
     [Theory]
