@@ -118,6 +118,7 @@ public sealed class FirstLevelLayoutTests : IDisposable
         var factory = Get<Factory>("factory");
         Add("factory door", factory.SpawnPoints);
         Add("factory gathering", factory.RunPoint);
+        Add("director's post", [Get<Director>("director").managa!.Transform]);
 
         foreach (var (what, where) in places)
             Assert.True(Grid.AreConnected(MinerStart, where.Position), $"the {what} place at {where.Position} cannot be reached");
@@ -146,6 +147,28 @@ public sealed class FirstLevelLayoutTests : IDisposable
             var name = canvas.Transform.Parent?.SceneObject.Name + "/" + canvas.SceneObject.Name;
             Assert.True(bottomRight.X > bottomLeft.X, $"{name} is drawn mirrored");
             Assert.True(topLeft.Y > bottomLeft.Y, $"{name} is drawn upside down");
+        }
+    }
+
+    [Fact]
+    public void The_director_its_manager_and_its_zone_stand_in_the_opening_view_of_a_landscape_window()
+    {
+        game.World.Input.Feed.SetScreenSize(1280, 720);
+        game.Frames(2);
+        var camera = game.World.MainCamera!;
+        var director = Get<Director>("director");
+        var places = new (string What, Vector3 Where)[]
+        {
+            ("desk", director.Transform.Find("Desk")!.Position),
+            ("manager's post", director.managa!.Transform.Position),
+            ("manager's hat", director.managa.Transform.Position + new Vector3(0, 2.2f, 0)),
+            ("counter", director.uITextProgress!.Transform.Position),
+            ("zone", Get<Underhub.Game.Economy.PlaceHolder>("directorZone").Transform.Position),
+        };
+        foreach (var (what, where) in places)
+        {
+            var seen = camera.WorldToViewportPoint(where);
+            Assert.True(seen.X is > 0.02f and < 0.98f && seen.Y is > 0.02f and < 0.98f, $"the director's {what} at {where} is out of view ({seen.X:0.00}, {seen.Y:0.00})");
         }
     }
 }

@@ -89,21 +89,21 @@ public static class MineSceneTemplates
             factory.upgradeItems.Add(stage.SceneObject);
         }
 
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, 3.6f, new Vector2(200, 70), 44);
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0), new Vector2(200, 70), 44);
         counter.SceneObject.AddComponent<UITextProgress>().text = count;
 
         // What the building's purchase gave, over the hall for a few seconds: it brings no miner yet.
-        var (notice, say) = TextPlate(world, "OpenNotice", root.Transform, 4.8f, new Vector2(520, 130), 40);
+        var (notice, say) = TextPlate(world, "OpenNotice", root.Transform, new Vector3(0, 4.8f, 0), new Vector2(520, 130), 40);
         say.Text = "Factory open! Tap its pad to hire miners";
         notice.SceneObject.SetActive(false);
         factory.openNotice = notice.SceneObject;
         return root;
     }
 
-    /// <summary>A rounded plate with a line of text, floating at a height and turned to the camera.</summary>
-    private static (Transform Holder, Label Text) TextPlate(World world, string name, Transform parent, float height, Vector2 size, float fontSize)
+    /// <summary>A rounded plate with a line of text, floating and turned to the camera.</summary>
+    private static (Transform Holder, Label Text) TextPlate(World world, string name, Transform parent, Vector3 local, Vector2 size, float fontSize)
     {
-        var holder = TemplateParts.Point(world, name, parent, new Vector3(0, height, 0));
+        var holder = TemplateParts.Point(world, name, parent, local);
         holder.SceneObject.AddComponent<Billboard>();
         var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, size, 0.012f, Vector3.Zero);
         var plate = TemplateParts.FillImage(world, "Plate", canvas.Transform, MinePalette.BarBack);
@@ -121,7 +121,8 @@ public static class MineSceneTemplates
         TemplateParts.StandingBox(world, "Lamp", root.Transform, new Vector3(0.2f, 0.5f, 0.2f), MinePalette.Lamp, new Vector3(0.7f, 0.8f, 0f));
 
         director.managa = BuildManager(world, root.Transform);
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, 2.6f, new Vector2(200, 70), 44);
+        // Low in front of the desk, so it never hides the manager standing behind it.
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 1.2f, 1.8f), new Vector2(200, 70), 44);
         director.uITextProgress = counter.SceneObject.AddComponent<UITextProgress>();
         director.uITextProgress.text = count;
         return root;
