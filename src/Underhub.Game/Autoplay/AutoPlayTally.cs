@@ -25,6 +25,9 @@ public sealed class AutoPlayTally
     /// <summary>Sleeps, toilet visits, workouts, meals and drinks that ended.</summary>
     public int NeedsMet;
 
+    /// <summary>Meals eaten at a canteen table (counted in <see cref="NeedsMet"/> too).</summary>
+    public int MealsServed;
+
     /// <summary>Taps on a coin pile that had coins on it.</summary>
     public int PilesCollected;
 
@@ -43,5 +46,5 @@ public sealed class AutoPlayTally
     /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed.</summary>
     public string Summary(int errors) => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} decrees={Decrees}");
+        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} mealsServed={MealsServed} decrees={Decrees}");
 }

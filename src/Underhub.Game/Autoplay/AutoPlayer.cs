@@ -71,6 +71,7 @@ public sealed class AutoPlayer : Component
     private Action? cartUnloaded;
     private Action<Worker>? delivered;
     private Action<Worker>? needMet;
+    private Action<Worker>? mealServed;
     private Action<Worker>? decreed;
     private Action<int>? coinsChanged;
     private Action<int>? buildCompleted;
@@ -99,6 +100,7 @@ public sealed class AutoPlayer : Component
         cartUnloaded = () => Tally.CartTrips++;
         delivered = _ => Tally.Deliveries++;
         needMet = _ => Tally.NeedsMet++;
+        mealServed = _ => Tally.MealsServed++;
         decreed = _ => Tally.Decrees++;
         coinsChanged = OnCoinsChanged;
         buildCompleted = _ => Tally.RoomsBuilt++;
@@ -498,6 +500,7 @@ public sealed class AutoPlayer : Component
             miner.OnEndWorkout += needMet;
             miner.OnEndBuyCola += needMet;
             miner.OnEndEat += needMet;
+            miner.OnEndEat += mealServed;
         }
     }
 

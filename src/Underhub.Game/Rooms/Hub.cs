@@ -37,6 +37,7 @@ public class Hub : Component
     /// <summary>Builds the site and restores it from the saved record; called when the hub becomes current.</summary>
     public void Init()
     {
+        MoveSlotsForCanteens();
         SLS.Save();
         workersManager?.Init();
 
@@ -81,6 +82,20 @@ public class Hub : Component
         // The elevator's slot counts rails, which its upgrade replay restores; it has no build to restore.
         if (elevator != null && TakeSlot(elevator, n + 2)) elevator.InternalUpgrade();
         if (waitingZones.Count > 1 && TakeSlot(waitingZones[1], n + 3)) waitingZones[1].InternalOpen();
+    }
+
+    /// <summary>
+    /// A record from before the canteen numbered the rooms after the toilet without one, so the
+    /// slots this hub gives its canteens hold the gym's, the market's and the others' progress:
+    /// those move up first, and every room restores its own upgrades and purchases.
+    /// </summary>
+    private void MoveSlotsForCanteens()
+    {
+        var game = SLS.Data.Game;
+        if (game.RecordVersion >= GameData.CurrentRecordVersion) return;
+        var firstCanteen = bedRooms.Count + (toilet != null ? 1 : 0);
+        RoomSlotInsertion.Insert(game, firstCanteen, canteen.Count, World.Log);
+        game.RecordVersion = GameData.CurrentRecordVersion;
     }
 
     private bool TakeSlot(RoomBase room, int id)

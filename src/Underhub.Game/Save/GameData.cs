@@ -33,6 +33,19 @@ public class GameData
     /// </summary>
     public int[] BuildingData = new int[RoomSlots];
 
+    /// <summary>
+    /// How the room slots of this record are laid out. A record from before the canteen has none
+    /// and reads as <see cref="SlotsBeforeCanteen"/>: its rooms after the toilet sit one slot
+    /// lower than the hub numbers them now, and the hub moves them up before it restores anything.
+    /// </summary>
+    public int RecordVersion = CurrentRecordVersion;
+
+    /// <summary>The room slots as a record from before the canteen has them: no slot for a canteen.</summary>
+    public const int SlotsBeforeCanteen = 0;
+
+    /// <summary>The room slots as the hub numbers them today, the canteens after the toilet.</summary>
+    public const int CurrentRecordVersion = 1;
+
     /// <summary>Whether room <paramref name="roomId"/> is paid for and not yet built.</summary>
     public bool IsUnderConstruction(int roomId) =>
         BuildingData is { } marks && roomId >= 0 && roomId < marks.Length && marks[roomId] != 0;

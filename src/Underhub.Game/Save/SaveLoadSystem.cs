@@ -92,6 +92,7 @@ public class SaveLoadSystem : Component
             return false;
         }
         SavedRecordRepair.Repair(record, World.Log);
+        record.Game.RecordVersion = RecordVersionProbe.Read(text);
         return true;
     }
 

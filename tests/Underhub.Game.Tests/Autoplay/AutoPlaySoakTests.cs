@@ -44,6 +44,9 @@ public class AutoPlaySoakTests
         Assert.True(tally.NeedsMet >= 5, summary);
         Assert.True(tally.PilesCollected > 0, summary);
         Assert.True(tally.CoinsSpent > 0, summary);
+        // The canteen is bought, and hungry miners are sent to eat there.
+        Assert.True(game.World.FindAll<Canteen>().Any(c => c.IsBuy), summary);
+        Assert.True(tally.MealsServed > 0, summary);
         NoErrors(game, summary);
     }
 

@@ -297,13 +297,14 @@ public class AutoPlayerTests
         miner.EndGiveRes();
         miner.EndSleep();
         miner.EndWorkout();
+        miner.EndEat();
         cart.cartModel.OnGiveAway!.Invoke();
         rig.Coins += 12;
         rig.Coins -= 5;
 
         var tally = rig.Player.Tally;
-        Assert.Equal((1, 2, 2, 1, 12, 5), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent));
-        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=2 pilesCollected=0 coinsSpent=5 decrees=0", rig.Player.Summary());
+        Assert.Equal((1, 2, 3, 1, 12, 5, 1), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent, tally.MealsServed));
+        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=3 pilesCollected=0 coinsSpent=5 mealsServed=1 decrees=0", rig.Player.Summary());
     }
 
     [Fact]

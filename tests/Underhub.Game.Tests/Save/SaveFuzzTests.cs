@@ -177,6 +177,8 @@ public sealed class SaveFuzzTests : IDisposable
             return null;
         }
         SavedRecordRepair.Repair(record, new Log());
+        // The slot layout is read from the document itself: a game part without it predates the canteen.
+        record.Game.RecordVersion = RecordVersionProbe.Read(text);
         return RecordJson.Serialize(record);
     }
 

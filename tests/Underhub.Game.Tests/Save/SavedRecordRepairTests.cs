@@ -10,6 +10,9 @@ public class SavedRecordRepairTests
 {
     private const string Launched = "\"FirstLaunch\":{\"value\":1}";
 
+    // The documents below give the rooms the slots the hub numbers them by today.
+    private const string TodaysSlots = "\"RecordVersion\":1";
+
     private static GameFixture Play(string document, int frames = 120)
     {
         var store = new InMemoryPreferenceStore();
@@ -102,19 +105,20 @@ public class SavedRecordRepairTests
         Assert.Equal(RecordJson.Serialize(SLS.Data), RecordJson.Serialize(back));
     }
 
-    // Level_1's slots: bedroom 0, toilet 1, gym 2, market 3 (four levels each), factory 4 (eight),
-    // elevator 6 (no rails to buy), second waiting zone 7 (one level).
+    // Level_1's slots: bedroom 0, toilet 1 (four levels each), canteen 2 (five), gym 3, market 4
+    // (four each), factory 5 (eight), elevator 7 (no rails to buy), second waiting zone 8 (one level).
     [Theory]
     [InlineData(0, 99, 3)]
-    [InlineData(3, int.MaxValue, 3)]
-    [InlineData(4, 99, 9)]
-    [InlineData(6, int.MaxValue, 0)]
-    [InlineData(7, 5, 0)]
+    [InlineData(2, 99, 4)]
+    [InlineData(4, int.MaxValue, 3)]
+    [InlineData(5, 99, 9)]
+    [InlineData(7, int.MaxValue, 0)]
+    [InlineData(8, 5, 0)]
     public void A_room_level_past_the_rooms_stages_is_clamped_at_restore_with_one_warning(int room, int saved, int last)
     {
         var rooms = Enumerable.Repeat(-1, GameData.RoomSlots).ToArray();
         rooms[room] = saved;
-        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[" + string.Join(",", rooms) + "]}}");
+        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[" + string.Join(",", rooms) + "]," + TodaysSlots + "}}");
 
         Assert.Equal(last, SLS.Data.Game.RoomData[room]);
         Assert.Single(Warnings(game), w => w.StartsWith($"Saved record: Game.RoomData[{room}] was {saved}, past the last level ({last})"));
@@ -124,9 +128,9 @@ public class SavedRecordRepairTests
     [Fact]
     public void Room_levels_within_the_rooms_stages_are_kept_without_a_warning()
     {
-        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[3,0,2,1,8,-1,0,0,-1,-1,-1,-1,-1,-1,-1]}}");
+        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[3,0,3,2,1,8,-1,0,0,-1,-1,-1,-1,-1,-1]," + TodaysSlots + "}}");
 
-        Assert.Equal(new[] { 3, 0, 2, 1, 8, -1, 0, 0 }, SLS.Data.Game.RoomData.Take(8));
+        Assert.Equal(new[] { 3, 0, 3, 2, 1, 8, -1, 0, 0 }, SLS.Data.Game.RoomData.Take(9));
         Assert.Empty(Warnings(game));
         Assert.Empty(Problems(game));
     }
