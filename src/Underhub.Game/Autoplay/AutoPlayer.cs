@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhub.Engine;
 using Underhub.Engine.Scene;
@@ -355,8 +356,10 @@ public sealed class AutoPlayer : Component
         {
             var room = bestZone.room!;
             var before = SavedCounts(room);
+            var price = RowPrice(row);
             row.ButtonBuy!.Click();
             Tally.Purchases++;
+            ReportPurchase(room, row, price);
             // A construction raises the counts only when it completes; until then (or for ever,
             // when the product's events raise nothing) the room is left alone.
             if (SavedCounts(room) == before) pending[room] = new PendingPurchase(before, World.Time.Time);
@@ -384,7 +387,7 @@ public sealed class AutoPlayer : Component
             var product = row.shopElements;
             if (button == null || product == null || product.PriceData.Count == 0) continue;
             if (!button.IsActiveAndEnabled || !button.IsInteractable()) continue;
-            var price = product.PriceData[Math.Clamp(row.idPrice, 0, product.PriceData.Count - 1)].Price;
+            var price = RowPrice(row);
             if (price <= balance && price < bestPrice)
             {
                 bestPrice = price;
@@ -392,6 +395,31 @@ public sealed class AutoPlayer : Component
             }
         }
         return best;
+    }
+
+    // The price of the step the row shows, as the row itself picks it.
+    private static int RowPrice(ShopElement row)
+    {
+        var steps = row.shopElements!.PriceData;
+        return steps[Math.Clamp(row.idPrice, 0, steps.Count - 1)].Price;
+    }
+
+    /// <summary>
+    /// One line per purchase with what the record holds right after the click: the balance, the
+    /// level and the blocks dug on it, and the room's saved level and shop counts. A reader of the
+    /// preference file can tell from these whether a copy of the file was written before or after
+    /// the purchase, and so whether that copy must show it (the kill test does).
+    /// </summary>
+    private void ReportPurchase(RoomBase room, ShopElement row, int price)
+    {
+        var game = SLS.Data.Game;
+        var dug = 0;
+        foreach (var block in game.BlockData) if (block > 0) dug++;
+        var hasSlot = room.RoomID >= 0 && room.RoomID < game.RoomData.Length && room.RoomID < game.ItemData.Length;
+        var level = hasSlot ? game.RoomData[room.RoomID] : -1;
+        var items = hasSlot ? string.Join(",", game.ItemData[room.RoomID].Item) : "";
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay: bought \"{row.shopElements?.ProductName}\" in the shop of room {room.RoomID} for {price} coins; coins {game.Coins.Value}, level {game.Level.Value}, blocks dug {dug}, room level {level}, items {items}"));
     }
 
     /// <summary>
