@@ -43,8 +43,11 @@ public sealed class AutoPlayTally
     /// <summary>Miners found digging at a block already dug out, and sent to dig again.</summary>
     public int Rescues;
 
-    /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed.</summary>
+    /// <summary>The mine tutorial's step as last saved (11 once it is done).</summary>
+    public int TutorialStep;
+
+    /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed (new keys go at its end).</summary>
     public string Summary(int errors) => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} mealsServed={MealsServed} decrees={Decrees}");
+        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} mealsServed={MealsServed} decrees={Decrees} tutorialStep={TutorialStep}");
 }

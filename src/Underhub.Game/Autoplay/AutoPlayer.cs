@@ -9,6 +9,7 @@ using Underhub.Game.Input;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
+using Underhub.Game.Tutorial;
 using Underhub.Game.UI;
 using Underhub.Game.Workers;
 
@@ -66,6 +67,7 @@ public sealed class AutoPlayer : Component
 
     private StoredValue<int>? coins;
     private StoredValue<int>? builds;
+    private StoredValue<int>? tutorStep;
     private int lastCoins;
 
     private Action? blockBroken;
@@ -76,6 +78,7 @@ public sealed class AutoPlayer : Component
     private Action<Worker>? decreed;
     private Action<int>? coinsChanged;
     private Action<int>? buildCompleted;
+    private Action<int>? tutorStepEntered;
 
     /// <summary>What has happened since the player started.</summary>
     public AutoPlayTally Tally { get; } = new();
@@ -105,6 +108,7 @@ public sealed class AutoPlayer : Component
         decreed = _ => Tally.Decrees++;
         coinsChanged = OnCoinsChanged;
         buildCompleted = _ => Tally.RoomsBuilt++;
+        tutorStepEntered = step => Tally.TutorialStep = step;
         World.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -124,8 +128,10 @@ public sealed class AutoPlayer : Component
         World.Scenes.SceneUnloaded -= OnSceneUnloaded;
         if (coins != null) coins.OnValueChanged -= coinsChanged!;
         if (builds != null) builds.OnValueChanged -= buildCompleted!;
+        if (tutorStep != null) tutorStep.OnValueChanged -= tutorStepEntered!;
         coins = null;
         builds = null;
+        tutorStep = null;
     }
 
     /// <summary>Plays one turn now: dismiss waiting cards, collect, meet needs, dig, buy.</summary>
@@ -149,10 +155,39 @@ public sealed class AutoPlayer : Component
         if (shop is { IsOpen: true }) Close(shop);
         if (!rig.CanChoice) return;
 
-        Collect(hand);
+        var tutor = scene.tutor;
+        if (tutor != null && FollowTutorHand(hand, tutor, shop)) return;
+        // The tutorial's coin step waits for a pile holding a few coins: it is left to fill.
+        if (tutor == null || SLS.Data.Game.TutorDone.Value == 1 || tutor.Step != Tutor.PileFillStep) Collect(hand);
         MeetNeeds(hand, hub);
         SendDiggers(hand, hub);
         if (Buys && shop != null) Buy(hand, shop, hub);
+    }
+
+    /// <summary>
+    /// While the mine tutorial shows its hand, the turn is a tap where the fingertip is on screen:
+    /// the camera's ray through it gives the object, as for a finger. A shop it opens buys the row
+    /// the tutorial points at when the balance covers it, and is closed. True when it tapped.
+    /// </summary>
+    private bool FollowTutorHand(HandlerControl hand, Tutor tutor, RoomShopUI? shop)
+    {
+        var pointer = tutor.tutorHand;
+        var camera = World.MainCamera;
+        if (pointer?.Hand == null || !pointer.Hand.ActiveInHierarchy || camera == null) return false;
+        var screen = camera.WorldToScreenPoint(pointer.Transform.Position);
+        if (!World.Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit)) return false;
+        hand.SetChoice(hit.SceneObject, new Vector3(hit.Point.X, 0f, hit.Point.Z));
+        if (shop is not { IsOpen: true }) return true;
+        foreach (var row in shop.Rows)
+        {
+            var button = row.ButtonBuy;
+            if (row.Hand is not { ActiveSelf: true } || button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) continue;
+            button.Click();
+            Tally.Purchases++;
+            break;
+        }
+        if (shop.IsOpen) Close(shop);
+        return true;
     }
 
     /// <summary>
@@ -167,7 +202,7 @@ public sealed class AutoPlayer : Component
         {
             watchedMenu = menu;
             cards.Clear();
-            AddCard(menu.TutorialBook);
+            AddCard(menu.howToPlayUI);
             AddCard(menu.TutorialHint);
             AddCard(menu.aboutUI);
             AddCard(menu.winUI);
@@ -498,6 +533,9 @@ public sealed class AutoPlayer : Component
         coins.OnValueChanged += coinsChanged!;
         builds = game.TotalOpenBuild;
         builds.OnValueChanged += buildCompleted!;
+        tutorStep = game.TutorStep;
+        Tally.TutorialStep = tutorStep.Value;
+        tutorStep.OnValueChanged += tutorStepEntered!;
     }
 
     private void OnCoinsChanged(int value)

@@ -66,7 +66,9 @@ public class GameScene : GameSceneBase
     {
         base.StartScene();
         GameC.Instance?.GameInput(true);
-        MenuUI.Instance?.TutorialBook?.Show();
+        var menu = MenuUI.Instance;
+        if (Tutor.HasNotStarted(SLS.Data.Game)) menu?.howToPlayUI?.Show();
+        menu?.TutorialBook?.Show();
         var input = InputController.Instance;
         if (input == null) return;
         input.ForceInvokeUserDelay();

@@ -52,7 +52,9 @@ public static class MainMenuBuilder
         var settings = BuildSettings(root);
         menu.settingsUI = settings;
         menu.TutorialHint = BuildTutorialHint(root);
+        menu.tutorLine = BuildTutorLine(root);
         menu.TutorialBook = BuildTutorialBook(root);
+        menu.howToPlayUI = BuildClosingForm(root, "HowToPlayUI", "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", "Got it");
         menu.winUI = BuildWinForm(root);
         menu.loseUI = BuildClosingForm(root, "LoseUI", "Out of luck", "The mine will wait for you.\nCatch your breath and try again.", "Close");
         menu.aboutUI = BuildClosingForm(root, "AboutUI", "About Underhub", "A cosy mine to dig, build and run.\nPrivacy policy and terms of use are on their way.", "Close");
@@ -137,15 +139,24 @@ public static class MainMenuBuilder
         return form;
     }
 
+    // Under the top bar, clear of the idle hint at the bottom and of the shop panel's middle.
+    private static TutorLineUI BuildTutorLine(SceneObject root)
+    {
+        var o = Child(root, "TutorLine");
+        Pinned(o, TopCentre, new Vector2(0f, -(Margin + BarHeight + 20f)), new Vector2(1100f, 96f));
+        RimmedPanel(o, MenuPalette.Panel, 40f);
+        o.GetComponent<Image>()!.RaycastTarget = false; // words only: presses go to the mine
+        var form = o.AddComponent<TutorLineUI>();
+        form.AutoHideOnInit = true;
+        form.text = Text(o, "Text", "", MenuPalette.BodySize, MenuPalette.Cream, bold: true);
+        return form;
+    }
+
     private static TutorialBook BuildTutorialBook(SceneObject root)
     {
         var o = FullScreen(root, "TutorialBook");
         var book = o.AddComponent<TutorialBook>();
         book.AutoHideOnInit = true;
-        book.BlockGameInput = true;
-        var card = ModalCard(o, "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", out _);
-        var gotIt = CaptionButton(card, "CloseButton", "Got it", MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(320f, 96f));
-        gotIt.OnClick.AddListener(book.Close);
         return book;
     }
 

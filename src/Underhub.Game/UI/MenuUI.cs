@@ -25,6 +25,12 @@ public class MenuUI : Component
     internal UIForm? settingsUI;
     public TutorialBook? TutorialBook;
 
+    /// <summary>The "How to play" card, shown at a level's start only while the mine tutorial has not started.</summary>
+    public UIForm? howToPlayUI;
+
+    /// <summary>The mine tutorial's line of text.</summary>
+    public TutorLineUI? tutorLine;
+
     /// <summary>Shown while the player is idle.</summary>
     public UIForm? TutorialHint;
     public UIForm? winUI;
@@ -56,6 +62,8 @@ public class MenuUI : Component
         levelUI?.Init();
         aboutUI?.Init();
         noticeUI?.Init();
+        howToPlayUI?.Init();
+        tutorLine?.Init();
         TutorialBook?.Init();
         TutorialHint?.Init();
     }
@@ -66,6 +74,8 @@ public class MenuUI : Component
         settingsUI?.SceneObject.SetActive(false);
         levelUI?.Hide();
         TutorialBook?.Hide();
+        howToPlayUI?.Hide();
+        tutorLine?.Hide();
         coinsUI?.Hide();
         winUI?.Hide();
         loseUI?.Hide();

@@ -304,20 +304,20 @@ public class AutoPlayerTests
 
         var tally = rig.Player.Tally;
         Assert.Equal((1, 2, 3, 1, 12, 5, 1), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent, tally.MealsServed));
-        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=3 pilesCollected=0 coinsSpent=5 mealsServed=1 decrees=0", rig.Player.Summary());
+        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=3 pilesCollected=0 coinsSpent=5 mealsServed=1 decrees=0 tutorialStep=0", rig.Player.Summary());
     }
 
     [Fact]
     public void A_card_waiting_for_a_press_is_pressed_away_and_the_level_bar_s_retry_is_left_alone()
     {
         using var rig = new AutoPlayRig();
-        var book = MenuUI.Instance!.TutorialBook!;
+        var card = MenuUI.Instance!.howToPlayUI!;
         var lockBefore = GameC.Instance!.InputLock;
-        book.Show();
+        card.Show();
 
         rig.Turns(1);
 
-        Assert.False(book.IsVisible);
+        Assert.False(card.IsVisible);
         Assert.Equal(lockBefore, GameC.Instance.InputLock);
         Assert.IsType<GamePlaingState>(State.CurState);
         Assert.True(MenuUI.Instance.levelUI!.IsVisible);

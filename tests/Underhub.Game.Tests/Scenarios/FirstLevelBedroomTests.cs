@@ -20,7 +20,15 @@ public sealed class FirstLevelBedroomTests : IDisposable
 {
     private const int GrantedCoins = 5000;
 
-    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+    private readonly GameFixture game = PastTheTutorial(new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying());
+
+    // This player has been through the mine tutorial, which would otherwise stop the miners at
+    // its shop steps until the shops it points at are opened.
+    private static GameFixture PastTheTutorial(GameFixture game)
+    {
+        SLS.Data.Game.TutorDone.Value = 1;
+        return game;
+    }
 
     public void Dispose() => game.Dispose();
 

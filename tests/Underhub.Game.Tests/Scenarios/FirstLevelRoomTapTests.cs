@@ -28,8 +28,8 @@ public sealed class FirstLevelRoomTapTests : IDisposable
         game.World.Input.Feed.SetScreenSize(1280, 720);
         game.UntilPlaying();
         game.Seconds(2);
-        var book = MenuUI.Instance!.TutorialBook!;
-        if (book.IsVisible) book.Close();
+        var card = MenuUI.Instance!.howToPlayUI!;
+        if (card.IsVisible) card.Close();
         game.Frames(5);
     }
 

@@ -46,8 +46,8 @@ public sealed class FirstLevelTapTests : IDisposable
     public void Clicking_a_miner_then_a_block_sends_the_miner_to_dig()
     {
         // The how-to-play card comes first; its button dismisses it.
-        var book = MenuUI.Instance!.TutorialBook!;
-        if (book.IsVisible) book.Close();
+        var card = MenuUI.Instance!.howToPlayUI!;
+        if (card.IsVisible) card.Close();
         game.Frames(5);
 
         var miner = Level.Find("miner1")!.GetComponent<Miner>()!;
@@ -63,8 +63,8 @@ public sealed class FirstLevelTapTests : IDisposable
     [Fact]
     public void A_click_in_the_narrow_gap_between_two_blocks_still_reaches_the_tunnel()
     {
-        var book = MenuUI.Instance!.TutorialBook!;
-        if (book.IsVisible) book.Close();
+        var card = MenuUI.Instance!.howToPlayUI!;
+        if (card.IsVisible) card.Close();
         game.Frames(5);
         var miner = Level.Find("miner1")!.GetComponent<Miner>()!;
         Click(ScreenOf(miner.Transform.Position + new Vector3(0, 0.8f, 0)));

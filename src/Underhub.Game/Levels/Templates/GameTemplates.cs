@@ -19,6 +19,7 @@ public static class GameTemplates
         CameraRigTemplate.Register(library);
         WaitingZoneTemplate.Register(library);
         SceneryTemplates.Register(library);
+        TutorTemplate.Register(library);
         RoomShopBuilder.Register(library);
         RoomTemplates.Register(library);
         library.Generators.Register(TunnelGenerator.Kind, new TunnelGenerator());

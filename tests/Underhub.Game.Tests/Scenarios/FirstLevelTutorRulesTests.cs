@@ -1,0 +1,100 @@
+using Underhub.Engine.Storage;
+using Underhub.Game.Economy;
+using Underhub.Game.Input;
+using Underhub.Game.Levels;
+using Underhub.Game.Rooms;
+using Underhub.Game.Save;
+using Underhub.Game.Shell;
+using Underhub.Game.Tutorial;
+using Underhub.Game.UI;
+using Underhub.Game.Workers;
+
+namespace Underhub.Game.Tests.Scenarios;
+
+/// <summary>The mine tutorial's rules on the first level, started from a record saved at a given step.</summary>
+public sealed class FirstLevelTutorRulesTests : IDisposable
+{
+    private GameFixture game = null!;
+
+    public void Dispose() => game?.Dispose();
+
+    private void StartAt(int step, int done = 0, Action<GameData>? more = null)
+    {
+        var store = new InMemoryPreferenceStore();
+        var data = new SaveLoadData();
+        data.Game.FirstLaunch.Value = 1;
+        Array.Fill(data.Game.RoomData, -1);
+        data.Game.TutorStep.Value = step;
+        data.Game.TutorDone.Value = done;
+        more?.Invoke(data.Game);
+        store.SetString(SaveLoadSystem.DataKey, RecordJson.Serialize(data));
+        game = new GameFixture(store, registerLevels: w => GameBoot.RegisterLevelFiles(w));
+        game.UntilPlaying();
+        game.Seconds(1);
+    }
+
+    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+    private T Get<T>(string id) where T : class => Level.Find(id)!.GetComponent<T>()!;
+    private Tutor Tutor => ((GameScene)GameC.Instance!.GameScene!).tutor!;
+    private bool HandShown => Tutor.tutorHand!.Hand!.ActiveInHierarchy;
+
+    [Fact]
+    public void Selecting_a_miner_at_step_two_moves_to_step_three_only_and_the_camera_follows_three_tenths_of_a_second_later()
+    {
+        StartAt(2);
+        var rig = Get<MoveCamera>("camera");
+        var before = rig.Transform.Position;
+        Get<HandlerControl>("camera").SetChoice(Get<Miner>("miner3").SceneObject, Get<Miner>("miner3").Transform.Position);
+        Assert.Equal(3, Tutor.Step);
+        Assert.Equal(3, SLS.Data.Game.TutorStep.Value);
+        game.Seconds(0.25);
+        Assert.Equal(before, rig.Transform.Position);
+        game.Seconds(1.5);
+        var anchor = Get<Miner>("miner4").Transform.Position + rig.offsetTarget;
+        Assert.Equal(anchor.X, rig.Transform.Position.X, 1);
+        Assert.Equal(anchor.Z, rig.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Once_done_a_later_step_changes_nothing_not_even_the_saved_step_and_no_card_or_line_comes_back()
+    {
+        StartAt(11, done: 1);
+        Tutor.NextStep(3, null);
+        Assert.Equal(11, SLS.Data.Game.TutorStep.Value);
+        Assert.Equal(11, Tutor.Step);
+        Assert.False(HandShown);
+        Assert.False(MenuUI.Instance!.howToPlayUI!.IsVisible);
+        Assert.False(MenuUI.Instance.tutorLine!.IsVisible);
+    }
+
+    [Fact]
+    public void Resumed_at_step_seven_the_miners_work_and_no_hand_shows_while_the_zone_block_is_still_whole()
+    {
+        StartAt(7);
+        Assert.Equal(7, Tutor.Step);
+        Assert.False(HandShown);
+        Assert.True(MenuUI.Instance!.tutorLine!.IsVisible);
+        Assert.False(MenuUI.Instance.howToPlayUI!.IsVisible);
+    }
+
+    [Fact]
+    public void Resumed_at_step_seven_with_the_zone_block_dug_it_passes_over_to_the_revealed_zone()
+    {
+        // block_3_8 hides the tools zone; its slot in the tunnel's list is row 3, column 8.
+        StartAt(7, more: game => game.BlockData[3 * 16 + 8] = 1);
+        var zone = Get<PlaceHolder>("toolsZone");
+        Assert.True(zone.SceneObject.ActiveSelf);
+        Assert.Equal(8, Tutor.Step);
+        Assert.True(HandShown);
+        Assert.Equal(zone.Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
+    }
+
+    [Fact]
+    public void Resumed_at_step_five_the_miners_are_stopped_and_the_hand_is_on_the_factory_pad()
+    {
+        StartAt(5);
+        Assert.True(HandShown);
+        Assert.Equal(Get<PlaceHolder>("factoryZone").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
+        Assert.All(Get<Hub>("hub").workersManager!.Workers, m => Assert.Equal(StickmanState.Idle, m.stickman!.State));
+    }
+}
