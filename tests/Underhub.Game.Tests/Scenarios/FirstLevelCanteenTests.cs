@@ -24,8 +24,14 @@ public sealed class FirstLevelCanteenTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameFixture Start(InMemoryPreferenceStore store) =>
-        new GameFixture(store, w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+    // This player has been through the mine tutorial, which would otherwise stop the miners at
+    // its shop steps until the shops it points at are opened.
+    private static GameFixture Start(InMemoryPreferenceStore store)
+    {
+        var game = new GameFixture(store, w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+        SLS.Data.Game.TutorDone.Value = 1;
+        return game;
+    }
 
     private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
 
