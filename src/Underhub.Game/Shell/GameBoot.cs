@@ -1,6 +1,7 @@
 using Underhub.Engine;
 using Underhub.Engine.Scenes;
 using Underhub.Game.Input;
+using Underhub.Game.Inventories;
 using Underhub.Game.Levels;
 using Underhub.Game.Levels.Templates;
 using Underhub.Game.Save;
@@ -32,17 +33,18 @@ public static class GameBoot
     }
 
     /// <summary>The scenes <see cref="StartScene"/> can open on their own.</summary>
-    public static IReadOnlyList<string> StandaloneSceneNames { get; } = [ShowcaseScene.SceneName];
+    public static IReadOnlyList<string> StandaloneSceneNames { get; } = [ShowcaseScene.SceneName, InventoryScene.SceneName];
 
     /// <summary>
     /// Opens one scene on its own, without the main scene, the menu or the level cycle: only
-    /// the scenes that stand alone (the showcase) can be opened this way. Null, with an error in
+    /// the scenes that stand alone (the showcase, the inventory demo) can be opened this way. Null, with an error in
     /// the log, for a name no such scene has.
     /// </summary>
     public static Scene? StartScene(World world, string name)
     {
         GameWorld.Attach(world);
         ShowcaseScene.Register(world);
+        InventoryScene.Register(world);
         if (!world.Scenes.IsRegistered(name))
         {
             world.Log.Error($"No scene named \"{name}\" can be opened on its own; known: {string.Join(", ", world.Scenes.RegisteredNames)}");
