@@ -17,4 +17,15 @@ public enum IconKind
     Close,
     Plus,
     Done,
+
+    // The inventory demo's items and its trash.
+    Hand,
+    Sword,
+    Axe,
+    Potion,
+    BigPotion,
+    FuseGray,
+    FuseRed,
+    Dynamite,
+    Trash,
 }

@@ -33,6 +33,7 @@ public static class IconNames
         names["add"] = IconKind.Plus;
         names["check"] = IconKind.Done;
         names["tick"] = IconKind.Done;
+        names["bin"] = IconKind.Trash;
         return names;
     }
 }

@@ -44,6 +44,18 @@ internal sealed class IconPainter
     private static readonly Color closeRed = new(226, 74, 64, 255);
     private static readonly Color plusGreen = new(96, 184, 84, 255);
     private static readonly Color doneGreen = new(50, 166, 116, 255);
+    private static readonly Color skin = new(240, 190, 150, 255);
+    private static readonly Color skinShade = new(214, 156, 118, 255);
+    private static readonly Color blade = new(214, 224, 236, 255);
+    private static readonly Color bladeShade = new(160, 174, 194, 255);
+    private static readonly Color potionRed = new(224, 64, 84, 255);
+    private static readonly Color glass = new(206, 232, 244, 255);
+    private static readonly Color cork = new(176, 124, 80, 255);
+    private static readonly Color fuseGrey = new(150, 150, 156, 255);
+    private static readonly Color fuseRed = new(206, 60, 48, 255);
+    private static readonly Color spark = new(255, 214, 80, 255);
+    private static readonly Color binGrey = new(120, 132, 146, 255);
+    private static readonly Color binShade = new(88, 98, 112, 255);
 
     private Vector2 origin;
     private float unit;
@@ -70,6 +82,15 @@ internal sealed class IconPainter
             case IconKind.Close: PaintBadgeWithStrokes(closeRed, [new(33, 33), new(67, 67)], [new(67, 33), new(33, 67)]); break;
             case IconKind.Plus: PaintBadgeWithStrokes(plusGreen, [new(50, 27), new(50, 73)], [new(27, 50), new(73, 50)]); break;
             case IconKind.Done: PaintBadgeWithStrokes(doneGreen, (Vector2[])[new(27, 52), new(43, 68), new(74, 34)]); break;
+            case IconKind.Hand: PaintHand(); break;
+            case IconKind.Sword: PaintSword(); break;
+            case IconKind.Axe: PaintAxe(); break;
+            case IconKind.Potion: PaintPotion(small: true); break;
+            case IconKind.BigPotion: PaintPotion(small: false); break;
+            case IconKind.FuseGray: PaintFuse(fuseGrey); break;
+            case IconKind.FuseRed: PaintFuse(fuseRed); break;
+            case IconKind.Dynamite: PaintDynamite(); break;
+            case IconKind.Trash: PaintTrash(); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
     }
@@ -219,6 +240,89 @@ internal sealed class IconPainter
         RoundedBox(43, 41, 14, 36, 4, white);
         RoundedBox(37, 70, 26, 7, 3, white);
         RoundedBox(37, 41, 14, 7, 3, white);
+    }
+
+    private void PaintHand()
+    {
+        // An open palm: four fingers, a thumb to the side, the palm over their roots.
+        foreach (float x in (ReadOnlySpan<float>)[30f, 43f, 56f, 69f])
+        {
+            float top = x is 43f or 56f ? 14f : 22f;
+            OutlinedRoundedBox(x - 6, top, 12, 48, 6, skin);
+        }
+
+        OutlinedRoundedBox(8, 46, 30, 13, 6.5f, skin);
+        OutlinedRoundedBox(24, 44, 52, 44, 14, skin);
+        RoundedBox(30, 74, 40, 8, 4, skinShade);
+    }
+
+    private void PaintSword()
+    {
+        OutlinedPolygon(blade, new(46, 8), new(54, 8), new(56, 62), new(44, 62));
+        Raylib.DrawLineEx(At(50, 12), At(50, 60), Size(2.5f), bladeShade);
+        OutlinedRoundedBox(26, 60, 48, 9, 4, gold);
+        OutlinedRoundedBox(45, 69, 10, 18, 3, wood);
+        OutlinedCircle(50, 91, 5, gold);
+    }
+
+    private void PaintAxe()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            Stroke(new Vector2(36, 90), new Vector2(62, 14), outline ? 10 + (2 * OutlineWidth) : 10, outline ? ink : wood);
+        }
+
+        OutlinedPolygon(blade, new(52, 14), new(84, 6), new(90, 30), new(82, 48), new(48, 34));
+        Raylib.DrawLineEx(At(84, 10), At(84, 44), Size(3), bladeShade);
+    }
+
+    private void PaintPotion(bool small)
+    {
+        float scale = small ? 0.8f : 1f;
+        float cx = 50, bottom = small ? 84 : 90;
+        float radius = 28 * scale;
+        float neckWidth = 16 * scale;
+        float neckTop = bottom - (2 * radius) - (22 * scale);
+        OutlinedRoundedBox(cx - (neckWidth / 2), neckTop, neckWidth, 26 * scale, 3, glass);
+        OutlinedCircle(cx, bottom - radius, radius, glass);
+        Disc(cx, bottom - radius + (4 * scale), radius - (6 * scale), potionRed);
+        Disc(cx - (10 * scale), bottom - radius - (6 * scale), 5 * scale, white);
+        OutlinedRoundedBox(cx - (neckWidth / 2) - 2, neckTop - (10 * scale), neckWidth + 4, 12 * scale, 3, cork);
+        if (!small)
+        {
+            Star(78, 20, 12, 5, spark);
+        }
+    }
+
+    private void PaintFuse(Color color)
+    {
+        OutlinedPolyline(color, 7, new Vector2(14, 70), new Vector2(32, 44), new Vector2(52, 62), new Vector2(70, 34), new Vector2(84, 22));
+        OutlinedCircle(86, 18, 7, spark);
+    }
+
+    private void PaintDynamite()
+    {
+        foreach (float x in (ReadOnlySpan<float>)[22f, 42f, 62f])
+        {
+            OutlinedRoundedBox(x, 34, 16, 56, 5, fuseRed);
+        }
+
+        OutlinedRoundedBox(18, 54, 64, 10, 3, cork);
+        OutlinedPolyline(fuseGrey, 4, new Vector2(50, 34), new Vector2(54, 22), new Vector2(64, 14));
+        Star(70, 10, 10, 4, spark);
+    }
+
+    private void PaintTrash()
+    {
+        OutlinedRoundedBox(22, 30, 56, 62, 6, binGrey);
+        foreach (float x in (ReadOnlySpan<float>)[36f, 50f, 64f])
+        {
+            Stroke(new Vector2(x, 40), new Vector2(x, 82), 5, binShade);
+        }
+
+        OutlinedRoundedBox(14, 18, 72, 10, 4, binGrey);
+        OutlinedRoundedBox(40, 8, 20, 10, 4, binShade);
     }
 
     private void PaintBadgeWithStrokes(Color badge, params Vector2[][] strokes)

@@ -62,7 +62,8 @@ public class InventoryDemo : Component
         }
         try
         {
-            Inventory.RestoreData(record.InventoryDemo);
+            // A first session starts with the settings' starter kit.
+            Inventory.RestoreData(record.InventoryDemo ?? Inventory.InventorySettings.StarterItems);
         }
         catch (InventoryDataException e)
         {

@@ -36,6 +36,9 @@ public class InventorySettings
     /// <summary>Tried in order; the first active one that matches a pair decides the merge.</summary>
     public MergeRecipe[] Recipes = [];
 
+    /// <summary>What a host with nothing saved yet starts the inventory with (the demo's first session).</summary>
+    public InventoryData[] StarterItems = [];
+
     /// <summary>The index of the first item kind of this type, subtype and grade; -1 when none.</summary>
     public int FindItem(ItemType type, ItemSubType subType, int grade)
     {
@@ -126,6 +129,7 @@ public class InventorySettings
             if (ItemProblem(recipe.Item2, $"Recipes[{i}].Item2") is { } b) return b;
             if (ItemProblem(recipe.Result, $"Recipes[{i}].Result") is { } c) return c;
         }
+        if (StarterItems == null) return "StarterItems is null.";
         return null;
     }
 
