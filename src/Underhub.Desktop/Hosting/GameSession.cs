@@ -75,7 +75,7 @@ public sealed class GameSession : IDisposable
         if (unloggedLoadProblem != null) Log.Warning(unloggedLoadProblem);
         if (options.Scene is { } sceneName)
         {
-            // Only that scene and its camera: no menu, no level, nothing saved by the game.
+            // Only that scene: no menu, no level cycle. The inventory demo saves its own member of the record.
             Log.Info($"Opening scene {sceneName} (--scene)");
             if (GameBoot.StartScene(World, sceneName) == null) World.Quit();
             return;
