@@ -14,7 +14,7 @@ public class SavedRecordTests
         string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]," +
         "\"BuildingData\":[" + Zeros(15) + "],\"RecordVersion\":1}," +
         "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}," +
-        "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}}}";
+        "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}},\"InventoryDemo\":null}";
 
     [Fact]
     public void A_fresh_record_is_stored_as_exactly_the_expected_document()
