@@ -282,15 +282,12 @@ public sealed class AutoPlayer : Component
             if (need == RoomType.None || hand.workersGroup.Contains(miner)) continue;
             var room = hub.GetRoomByType(miner, need);
             // A full line would only pass it back to a chair, to be sent again next turn.
-            if (room == null || !LineHasRoom(room)) continue;
+            if (room == null || !room.LineHasRoom) continue;
             Tap(hand, miner);
             if (!hand.workersGroup.Contains(miner)) continue;
             Tap(hand, room);
         }
     }
-
-    private static bool LineHasRoom(RoomBase room) =>
-        room.TurnPoints.Count == 0 || room.WorkersTurn.Count < room.TurnPoints.Count;
 
     /// <summary>
     /// Every selectable miner without a need goes to dig: the idle ones outside the tunnel, and any

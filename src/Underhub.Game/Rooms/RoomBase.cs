@@ -246,6 +246,13 @@ public class RoomBase : Component
         return last;
     }
 
+    /// <summary>
+    /// Whether a worker sent now would be kept: its waiting line has a free place (a room queues
+    /// only when its spots are taken), or it has no line and decides for itself. A full line
+    /// passes the worker on to a waiting zone.
+    /// </summary>
+    public bool LineHasRoom => TurnPoints.Count == 0 || WorkersTurn.Count < TurnPoints.Count;
+
     /// <summary>Free places in the waiting line: turn points less queued workers, never below zero.</summary>
     protected int GetCountFreeTurnPlaces() => Math.Clamp(TurnPoints.Count - WorkersTurn.Count, 0, TurnPoints.Count);
 

@@ -185,8 +185,8 @@ public class Director : RoomBase
     }
 
     /// <summary>
-    /// Hands the manager every watched miner that waits with a need a bought room can meet; it
-    /// takes the first and ignores the rest while that one still waits.
+    /// Hands the manager every watched miner that waits with a need the nearest bought room of it
+    /// can take in now; it takes the first and ignores the rest while that one still waits.
     /// </summary>
     private void Work()
     {
@@ -196,8 +196,10 @@ public class Director : RoomBase
             if (miner.IsDestroyed || !miner.Interactable || miner.Desire > 0) continue;
             var need = miner.desireModel?.CurDesire ?? RoomType.None;
             if (need == RoomType.None) continue;
-            // With no room of the kind bought the orders would lead nowhere, again and again.
-            if (hub != null && !hub.GetAvalibeRoomByType(need)) continue;
+            // With no room of the kind bought, or its line full, the orders would only send the
+            // miner back to a chair, to be ordered again and again.
+            var room = hub?.GetRoomByType(miner, need);
+            if (room == null || !room.LineHasRoom) continue;
             managa.SetWorker(miner);
         }
     }

@@ -135,6 +135,7 @@ public sealed class DirectorTests : IDisposable
     [InlineData("selected")]
     [InlineData("meter not used up")]
     [InlineData("no room of its need")]
+    [InlineData("its room's line full")]
     public void The_manager_takes_the_first_watched_miner_that_waits_with_a_need_a_room_can_meet(string why)
     {
         var first = Waiting("first", new Vector3(-3, 0, 0));
@@ -146,6 +147,12 @@ public sealed class DirectorTests : IDisposable
             case "selected": first.Interactable = false; break;
             case "meter not used up": first.Desire = 10; break;
             case "no room of its need": first.desireModel!.CurDesire = RoomType.Gym; break;
+            case "its room's line full":
+                first.desireModel!.CurDesire = RoomType.Gym;
+                var gym = Room(RoomType.Gym, new Vector3(-3, 0, 6));
+                gym.TurnPoints.Add(mine.Point("Gym line", new Vector3(-3, 0, 5)));
+                gym.WorkersTurn.Add(mine.NewMiner("queued"));
+                break;
         }
 
         Start(0);
