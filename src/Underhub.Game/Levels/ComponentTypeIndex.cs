@@ -5,24 +5,39 @@ namespace Underhub.Game.Levels;
 
 /// <summary>
 /// Finds component types by the name a level file uses: the simple class name ("Block"), or the
-/// full name when two assemblies both have a "Block". Looks through every loaded assembly that can
-/// hold components (the engine, the game, test assemblies), and looks again when more have loaded.
+/// full name when two assemblies both have a "Block". Only the game's own component types are
+/// found (the engine's and the game's), so a file can never make or reflect on a type from
+/// anywhere else that happens to be loaded; <see cref="Include"/> adds an assembly (test fixtures).
 /// </summary>
 public sealed class ComponentTypeIndex
 {
     private readonly object gate = new();
+    private readonly List<Assembly> assemblies = [typeof(Component).Assembly, typeof(ComponentTypeIndex).Assembly];
     private Dictionary<string, List<Type>> bySimpleName = new(StringComparer.Ordinal);
     private Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private int scannedAssemblyCount = -1;
+
+    /// <summary>The game's own component types, for the components that name a type at run time.</summary>
+    public static ComponentTypeIndex GameTypes { get; } = new();
+
+    /// <summary>Lets the index find the component types of <paramref name="assembly"/> too.</summary>
+    public ComponentTypeIndex Include(Assembly assembly)
+    {
+        lock (gate)
+        {
+            if (assemblies.Contains(assembly)) return this;
+            assemblies.Add(assembly);
+            scannedAssemblyCount = -1;
+        }
+        return this;
+    }
 
     /// <summary>The component type with this name, or a fault in words (unknown, or which ones it could be).</summary>
     public bool TryFind(string name, out Type? type, out string? fault)
     {
         lock (gate)
         {
-            if (TryFindScanned(name, out type, out fault)) return true;
-            if (AppDomain.CurrentDomain.GetAssemblies().Length == scannedAssemblyCount) return false;
-            Scan();
+            if (scannedAssemblyCount != assemblies.Count) Scan();
             return TryFindScanned(name, out type, out fault);
         }
     }
@@ -33,7 +48,7 @@ public sealed class ComponentTypeIndex
         {
             lock (gate)
             {
-                if (scannedAssemblyCount < 0) Scan();
+                if (scannedAssemblyCount != assemblies.Count) Scan();
                 return bySimpleName.Keys.ToList();
             }
         }
@@ -65,15 +80,10 @@ public sealed class ComponentTypeIndex
 
     private void Scan()
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         var simple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var fullNames = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
         foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic) continue;
-            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
             foreach (var t in TypesOf(assembly))
             {
                 if (t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t) || t == typeof(Component)) continue;
@@ -85,7 +95,7 @@ public sealed class ComponentTypeIndex
         }
         bySimpleName = simple;
         byFullName = fullNames;
-        scannedAssemblyCount = assemblies.Length;
+        scannedAssemblyCount = assemblies.Count;
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)

@@ -36,7 +36,7 @@ public sealed class RoomShopLevelTests : IDisposable
     public RoomShopLevelTests()
     {
         GameWorld.Attach(world);
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         RoomShopBuilder.Register(library);
         info = LevelLoading.Load(world, Level, library);
         world.CreateObject("Save").AddComponent<SaveLoadSystem>();

@@ -65,7 +65,7 @@ public class LevelBuilderTests
 
     private static TemplateLibrary LibraryWithLamp(Action? onBuild = null)
     {
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         library.Register("Lamp", world =>
         {
             onBuild?.Invoke();

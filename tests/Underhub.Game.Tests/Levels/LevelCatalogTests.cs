@@ -41,7 +41,7 @@ public sealed class LevelCatalogTests : IDisposable
         Write("levels/Level_2.json", "{ 'objects': [ { 'id': 'panel', 'template': 'Lamp' }, { 'id': 'box', 'components': { 'FixtureCrate': { 'fields': { 'Hp': 'lots' } } } } ] }");
         Write("levels/Level_4.json", "{ 'objects': [] }");
         Write("levels/notes.json", "not a level");
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         library.Register("Lamp", w => w.CreateObject("Lamp"));
         var catalog = new LevelCatalog(library, Path.Combine(root, "levels"));
         var world = World.CreateForTests();
@@ -67,7 +67,7 @@ public sealed class LevelCatalogTests : IDisposable
     public void A_template_whose_code_fails_shows_the_exception_in_the_error_scene()
     {
         Write("levels/Level_1.json", "{ 'objects': [ { 'template': 'Broken' } ] }");
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         library.Register("Broken", _ => throw new InvalidOperationException("no mesh"));
         var world = World.CreateForTests();
         new LevelCatalog(library, Path.Combine(root, "levels")).Register(world);
@@ -82,7 +82,7 @@ public sealed class LevelCatalogTests : IDisposable
     {
         var path = Write("levels/Level_1.json", "{ 'objects': [ { 'name': 'Before' } ] }");
         var world = World.CreateForTests();
-        new LevelCatalog(new TemplateLibrary(), Path.Combine(root, "levels")).Register(world);
+        new LevelCatalog(FixtureLibrary.New(), Path.Combine(root, "levels")).Register(world);
         Assert.Equal("Before", LoadScene(world, "Level_1").RootObjects.Last().Name);
 
         File.WriteAllText(path, Json("{ 'objects': [ { 'name': 'After' } ] }"));

@@ -20,7 +20,7 @@ public class LevelFileFaultTests
     private static LevelFileException Fails(string json)
     {
         var world = World.CreateForTests();
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         return Checked(Assert.Throws<LevelFileException>(() => Load(world, json, library)));
     }
 

@@ -32,7 +32,7 @@ public class LevelGeneratorTests
 
     private static TemplateLibrary WithRing()
     {
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         library.Generators.Register("ring", new RingGenerator());
         return library;
     }

@@ -21,7 +21,7 @@ internal static class LevelLoading
     public static LevelInfo Load(World world, string json, TemplateLibrary? library = null)
     {
         LevelInfo? info = null;
-        library ??= new TemplateLibrary();
+        library ??= FixtureLibrary.New();
         world.Scenes.Register(SceneName, scene => info = LevelBuilder.Build(scene, Json(json), FileName, library));
         world.Scenes.LoadNow(SceneName);
         return info!;

@@ -41,7 +41,7 @@ internal sealed class RoomTemplateRig : IDisposable
         grid.AddFloor(NavFootprint.Rect(-FloorHalfSize, -FloorHalfSize, FloorHalfSize, FloorHalfSize));
         World.Navigation.Bake(grid);
 
-        var library = new TemplateLibrary();
+        var library = FixtureLibrary.New();
         RoomShopBuilder.Register(library);
         RoomTemplates.Register(library);
         // Beside the fixture's scene, which holds the save service and the hub.

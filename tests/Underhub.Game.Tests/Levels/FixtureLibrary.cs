@@ -1,0 +1,15 @@
+using Underhub.Game.Levels;
+
+namespace Underhub.Game.Tests.Levels;
+
+/// <summary>Template libraries whose level files may also name this assembly's fixture components.</summary>
+internal static class FixtureLibrary
+{
+    public static TemplateLibrary New() => With(new TemplateLibrary());
+
+    public static TemplateLibrary With(TemplateLibrary library)
+    {
+        library.ComponentTypes.Include(typeof(FixtureLibrary).Assembly);
+        return library;
+    }
+}
