@@ -53,6 +53,13 @@ public static class CommandLine
             else if (Screenshot.PathProblem(screenshot) is { } why) problems.Add(why);
         }
 
+        if (options.WriteSounds is { } soundFolder)
+        {
+            // Writing the sounds runs no game: a flag for the run would be quietly ignored.
+            if (options with { WriteSounds = null } != new HostOptions()) problems.Add("--write-sounds writes the sound files and exits without running the game, so it takes no other flag.");
+            if (SoundExport.FolderProblem(soundFolder) is { } why) problems.Add(why);
+        }
+
         if (options.Scene is { } scene && !GameBoot.StandaloneSceneNames.Contains(scene))
         {
             problems.Add($"--scene: no scene named \"{scene}\" opens on its own; known: {string.Join(", ", GameBoot.StandaloneSceneNames)}.");
@@ -88,12 +95,14 @@ public static class CommandLine
         private readonly Option<bool> bench = new("--bench") { Description = "Run frames as fast as they can and print frame-time figures at the end (needs the window)." };
         private readonly Option<string?> scene = new("--scene") { HelpName = "NAME", Description = "Open the named scene on its own instead of the game (e.g. Showcase)." };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a simple built-in player play (for soak runs)." };
+        private readonly Option<string?> writeSounds = Name("--write-sounds", "DIR", "Write every sound effect and the music loop as 16-bit WAV files into DIR and exit, without opening a window.",
+            "--write-sounds needs a folder to write the sound files into.");
 
         public Flags()
         {
             Root = new RootCommand("Underhub: a casual management game in an underground mine.")
             {
-                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay,
+                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay, writeSounds,
             };
         }
 
@@ -111,6 +120,7 @@ public static class CommandLine
             Bench = parse.GetValue(bench),
             Scene = parse.GetValue(scene),
             Autoplay = parse.GetValue(autoplay),
+            WriteSounds = parse.GetValue(writeSounds),
         };
 
         /// <summary>A flag taking one whole number from <paramref name="minimum"/> up; anything else is a parse error naming the flag.</summary>

@@ -19,6 +19,12 @@ public static class GameLauncher
 
     public static int Run(HostOptions options, TextWriter errors)
     {
+        if (options.WriteSounds is { } soundFolder)
+        {
+            // No data folder, no world, no window: only the sound files.
+            return SoundExport.Run(soundFolder, Console.Out, errors);
+        }
+
         DataFolder folder;
         try
         {

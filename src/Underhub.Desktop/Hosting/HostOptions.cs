@@ -13,4 +13,5 @@ public sealed record HostOptions
     public bool Bench { get; init; }
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    public string? WriteSounds { get; init; }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Underhub.Desktop.Audio;
 using Underhub.Desktop.Input;
 using Underhub.Desktop.Rendering;
 using Underhub.Engine;
@@ -52,6 +53,8 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             using var session = new GameSession(options, new RealClock(), simulatedWallClock: false, folder);
+            using var audio = RaylibAudioOutput.Open(session.Log);
+            session.World.Audio.Output = audio;
             RunFrames(session, options);
             return 0;
         }

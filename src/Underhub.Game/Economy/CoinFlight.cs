@@ -5,6 +5,7 @@ using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.UI;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Economy;
 
@@ -31,6 +32,7 @@ internal static class CoinFlight
     {
         var coins = SaveLoadSystem.Instance?.Data?.Game.Coins;
         if (coins != null) CoinBalance.Add(coins, amount);
+        SoundManager.Instance?.Play(SoundCollection.coin);
     }
 
     private static Camera? MineCamera(World world)

@@ -6,6 +6,7 @@ using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Economy;
 
@@ -105,6 +106,7 @@ public class ShopElement : Component
                 CoinBalance.Add(SLS.Data.Game.Coins, -(long)step.Price);
                 product.InvokeEvent();
             });
+            SoundManager.Instance?.Play(SoundCollection.purchase);
         }
         finally
         {

@@ -10,6 +10,7 @@ using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 using Underhub.Game.Levels;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Rooms;
 
@@ -126,6 +127,7 @@ public class Block : ActionItem
     /// <summary>One swing of a digging miner.</summary>
     public void Kick(float power)
     {
+        if (!isDestroy) SoundManager.Instance?.Play(SoundCollection.block_1);
         CurHP -= power;
         if (CurHP > 0 || isDestroy) return;
         InUsed = true;
@@ -218,6 +220,7 @@ public class Block : ActionItem
         CombiModel?.SetActive(false);
         OpenCell();
         BurstDebris();
+        SoundManager.Instance?.Play(SoundCollection.block_2);
         OnDestroy?.Invoke();
         if (openPlaceHolder != null) RevealPlaceHolder(advanceTutorial: true);
         else DropReward();

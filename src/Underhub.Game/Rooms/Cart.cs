@@ -6,6 +6,7 @@ using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 using Underhub.Game.Levels;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Rooms;
 
@@ -105,6 +106,7 @@ public class Cart : ActionItem
         var xGold = GameC.Instance?.GameSettings?.XGold ?? 0;
         var saved = SaveLoadSystem.Instance?.Data?.Game;
         if (saved != null) CoinBalance.Add(saved.Coins, (long)CurRes * xGold);
+        if (CurRes > 0) SoundManager.Instance?.Play(SoundCollection.cart_pay);
         CurRes = 0;
         UpdateResModels();
         UpgradeUI();

@@ -102,6 +102,7 @@ public class RoomBase : Component
     public virtual void CompleteBuild()
     {
         if (proccesBuild != null) proccesBuild.OnCompleteBuild -= CompleteBuild;
+        SoundManager.Instance?.Play(SoundCollection.room_open);
         if (completeBuild != null)
         {
             completeBuild.Transform.LocalScale = Vector3.Zero;

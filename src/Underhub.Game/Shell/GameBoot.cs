@@ -7,6 +7,7 @@ using Underhub.Game.Levels.Templates;
 using Underhub.Game.Save;
 using Underhub.Game.Showcase;
 using Underhub.Game.UI;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Shell;
 
@@ -92,6 +93,10 @@ public static class GameBoot
 
         var game = scene.CreateObject("GameC").AddComponent<GameC>();
         game.LevelManager = levels;
+
+        var audio = scene.CreateObject("Audio");
+        audio.AddComponent<SoundManager>();
+        audio.AddComponent<MusicManager>();
 
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
         MainMenuBuilder.Build(scene, input);

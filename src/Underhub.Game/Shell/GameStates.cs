@@ -1,6 +1,7 @@
 using System.Collections;
 using Underhub.Game.Save;
 using Underhub.Game.UI;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Shell;
 
@@ -52,6 +53,7 @@ public sealed class WinState : State
         game?.World.Log.Info("WinState - OnStart");
         MenuUI.Instance?.levelUI?.Hide();
         game?.World.Haptics.Warning();
+        SoundManager.Instance?.Play(SoundCollection.Victory);
         if (game != null) game.OnQuit += OnQuitFunc;
         MenuUI.Instance?.winUI?.Show();
         SLS.Save();

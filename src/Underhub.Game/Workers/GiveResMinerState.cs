@@ -1,4 +1,5 @@
 using Underhub.Game.Rooms;
+using Underhub.Game.Services;
 
 namespace Underhub.Game.Workers;
 
@@ -48,6 +49,7 @@ public class GiveResMinerState : WorkerState
         if (cart != null) cart.PutRes(Unit.Bag);
         else boxRes?.PutRes(Unit.Bag);
         Unit.Bag = 0;
+        SoundManager.Instance?.Play(SoundCollection.delivery);
         IsEndGive = true;
         toGive = 0;
         Unit.Desire -= DesirePerDelivery;

@@ -1,3 +1,5 @@
+using Underhub.Game.Services;
+
 namespace Underhub.Game.Workers;
 
 /// <summary>The shared clock of the timed activities in rooms (sleep, toilet, workout, shopping, eating).</summary>
@@ -19,6 +21,7 @@ internal static class TimedActivity
         ended = true;
         elapsed = 0;
         unit.Desire = DesireAfterActivity;
+        SoundManager.Instance?.Play(SoundCollection.smile_1);
         return true;
     }
 
