@@ -60,6 +60,13 @@ public sealed class EntryPointTests
     [Case(Folder.Fresh, "--frames 3 --screenshot {root}", 1, "--screenshot {root} cannot be written: it is a folder")]
     [Case(Folder.Fresh, "--frames 3 --screenshot {root}/shot.jpg", 1, "must end in .png")]
     [Case(Folder.Fresh, "--headless --fast --frames 3 --screenshot {root}/shot.png", 1, "--screenshot draws the window's last frame")]
+    // Writing the sounds: a folder to write into, and nothing else.
+    [Case(Folder.Fresh, "--write-sounds \"\"", 1, "--write-sounds needs a folder to write the sound files into")]
+    [Case(Folder.Fresh, "--write-sounds", 1, "'--write-sounds'")]
+    [Case(Folder.Fresh, "--write-sounds {root}/sounds --headless", 1, "--write-sounds writes the sound files and exits without running the game, so it takes no other flag")]
+    [Case(Folder.Fresh, "--write-sounds {file}", 1, "--write-sounds {file} cannot be written: it is a file, not a folder")]
+    [Case(Folder.Fresh, "--write-sounds {file}/sounds", 1, "--write-sounds {file}/sounds cannot be written: {file} is a file, not a folder")]
+    [Case(Folder.Fresh, "--write-sounds {root}/sounds", 0, null, "music.wav (10.000 s")]
     // Runs that play.
     [Case(Folder.Fresh, "--help", 0, null, "Usage:")]
     [Case(Folder.Fresh, Run, 0, null, "Underhub stopped")]
@@ -88,7 +95,8 @@ public sealed class EntryPointTests
             File.WriteAllText(places["{file}"], "a regular file\n");
 
             var arguments = commandLine.Split(' ').Select(a => a == "\"\"" ? "" : Place(a)).ToList();
-            if (!arguments.Contains("--data-dir"))
+            // Writing the sounds opens no data folder, so it is given none.
+            if (!arguments.Contains("--data-dir") && !arguments.Contains("--write-sounds"))
             {
                 arguments.InsertRange(0, ["--data-dir", places["{dir}"]]);
             }

@@ -1,7 +1,9 @@
+using Underhub.Engine.Audio;
 using Underhub.Engine.Logging;
 using Underhub.Game.Autoplay;
 using Underhub.Game.Rooms;
 using Underhub.Game.Shell;
+using Underhub.Game.Tests.Services;
 
 namespace Underhub.Game.Tests.Autoplay;
 
@@ -33,9 +35,10 @@ public class AutoPlaySoakTests
     }
 
     [SoakFact]
-    public void Twenty_minutes_of_the_first_level_build_rooms_meet_needs_and_collect_their_piles_without_an_error()
+    public void Twenty_minutes_of_the_first_level_build_rooms_meet_needs_and_collect_their_piles_sounding_every_event_without_an_error()
     {
-        using var game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w));
+        AudioLog? heard = null;
+        using var game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w), beforeStart: w => heard = HeardSounds.Attach(w));
         var player = Play(game, TwentyMinutesOfFrames);
 
         var tally = player.Tally;
@@ -47,6 +50,7 @@ public class AutoPlaySoakTests
         // The canteen is bought, and hungry miners are sent to eat there.
         Assert.True(game.World.FindAll<Canteen>().Any(c => c.IsBuy), summary);
         Assert.True(tally.MealsServed > 0, summary);
+        HeardSounds.AssertHeardWithinLimits(heard!, HeardSounds.MineEvents);
         NoErrors(game, summary);
     }
 
