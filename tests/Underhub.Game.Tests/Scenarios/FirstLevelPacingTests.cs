@@ -43,6 +43,18 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
     private void Tap(Component target) => Get<HandlerControl>("camera").SetChoice(target.SceneObject, target.Transform.Position);
 
     [Fact]
+    public void The_director_costs_no_more_than_the_third_room_so_a_player_with_two_rooms_built_can_hire_it()
+    {
+        static int Build(RoomBase room) => room.shopData!.shopElements[0].PriceData[0].Price;
+        var builds = Get<Hub>("hub").rooms.Select(Build).Order().ToList();
+        var director = Build(Get<Director>("director"));
+
+        Assert.True(builds.Count >= 3);
+        Assert.InRange(director, 1, builds[2]);
+        Assert.Equal(director, Get<PlaceHolder>("directorZone").ItemsStruct[0].Price);
+    }
+
+    [Fact]
     public void A_player_who_keeps_the_miners_working_builds_the_first_room_within_three_minutes_and_all_four_within_twelve()
     {
         var saved = SLS.Data.Game;
