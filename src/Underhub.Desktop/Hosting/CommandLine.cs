@@ -93,7 +93,7 @@ public static class CommandLine
         private readonly Option<int?> level = WholeNumber("--level", 1, "Start at this level number (past the last level file, the levels repeat).");
         private readonly Option<string?> screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame to FILE (needs the window)." };
         private readonly Option<bool> bench = new("--bench") { Description = "Run frames as fast as they can and print frame-time figures at the end (needs the window)." };
-        private readonly Option<string?> scene = new("--scene") { HelpName = "NAME", Description = "Open the named scene on its own instead of the game (e.g. Showcase)." };
+        private readonly Option<string?> scene = new("--scene") { HelpName = "NAME", Description = "Open the named scene on its own instead of the game (Showcase, Inventory)." };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a simple built-in player play (for soak runs)." };
         private readonly Option<string?> writeSounds = Name("--write-sounds", "DIR", "Write every sound effect and the music loop as 16-bit WAV files into DIR and exit, without opening a window.",
             "--write-sounds needs a folder to write the sound files into.");

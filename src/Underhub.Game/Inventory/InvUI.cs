@@ -46,6 +46,9 @@ public class InvUI : UIForm, IDragHandler, IDropHandler, IPointerUpHandler, IEnd
 
     // A finish animation is running: the held item is on its way, so no new drag starts.
     private bool finishing;
+
+    // The pointer holding the item: another finger's presses and releases leave the drag alone.
+    private int dragPointer;
     private GameC? levelSource;
     private StoredValue<int>? shownBalance;
 
@@ -217,6 +220,7 @@ public class InvUI : UIForm, IDragHandler, IDropHandler, IPointerUpHandler, IEnd
         }
         drag = true;
         dragCell = cell;
+        dragPointer = eventData.PointerId;
         if (DragIcon != null)
         {
             DragIcon.SceneObject.SetActive(true);
@@ -234,36 +238,38 @@ public class InvUI : UIForm, IDragHandler, IDropHandler, IPointerUpHandler, IEnd
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (drag && !finishing) FollowPointer(eventData.Position);
+        if (Holding(eventData)) FollowPointer(eventData.Position);
     }
+
+    private bool Holding(PointerEventData eventData) => drag && !finishing && eventData.PointerId == dragPointer;
 
     private void OnCellDrop(InvCell cell, PointerEventData eventData)
     {
-        if (!drag || finishing || dragCell == null) return;
+        if (!Holding(eventData) || dragCell == null) return;
         var target = cell == TrashCell ? Inventory.TrashSlot : cell.Pos;
         Finish(Inventory.MoveItem(dragCell.Pos, target));
     }
 
     private void OnCellUp(InvCell cell, PointerEventData eventData)
     {
-        if (drag && !finishing && !eventData.IsDragging) Finish(MoveResult.Cancel);
+        if (Holding(eventData) && !eventData.IsDragging) Finish(MoveResult.Cancel);
     }
 
     /// <summary>A drop on the screen outside every cell.</summary>
     public void OnDrop(PointerEventData eventData)
     {
-        if (drag && !finishing) Finish(MoveResult.Cancel);
+        if (Holding(eventData)) Finish(MoveResult.Cancel);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (drag && !finishing) Finish(MoveResult.Cancel);
+        if (Holding(eventData)) Finish(MoveResult.Cancel);
     }
 
     /// <summary>The drag ended where nothing takes a drop (off the screen's panel): the item goes back.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (drag && !finishing) Finish(MoveResult.Cancel);
+        if (Holding(eventData)) Finish(MoveResult.Cancel);
     }
 
     private void FollowPointer(Vector2 screenPosition)

@@ -86,6 +86,31 @@ public class InventoryScreenTests
     }
 
     [Fact]
+    public void A_second_finger_tapping_a_cell_leaves_the_held_item_alone()
+    {
+        using var rig = new InventoryScreenRig();
+        var from = rig.PointOf("0,0");
+        var to = rig.PointOf("2,2");
+        var other = rig.PointOf("1,0");
+        var start = rig.Script.NextFrame;
+        rig.Script.TouchBegin(start, 0, from.X, from.Y);
+        for (var i = 1; i <= 6; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 6f);
+            rig.Script.TouchMove(start + i, 0, p.X, p.Y);
+        }
+        rig.Script.TouchBegin(start + 3, 1, other.X, other.Y);
+        rig.Script.TouchEnd(start + 4, 1);
+        rig.Until(start + 5);
+        Assert.True(rig.Screen.IsDragging);
+
+        rig.Script.TouchEnd(start + 7, 0);
+        rig.Until(start + 40);
+
+        Assert.Equal("1,0:3;2,0:5*3;3,0:7*2;0,1:4;1,1:4;2,1:1*6;3,1:8;2,2:2", Contents());
+    }
+
+    [Fact]
     public void An_item_dropped_on_the_trash_shrinks_into_it()
     {
         using var rig = new InventoryScreenRig();
@@ -157,6 +182,26 @@ public class InventoryScreenTests
         // Throwing one away frees a cell, and the button with it.
         rig.Until(rig.Drag("0,0", "trash") + 40);
         Assert.True(buy.Interactable);
+    }
+
+    [Fact]
+    public void Bought_items_come_from_the_balancing_picker_over_the_sell_list()
+    {
+        using var rig = new InventoryScreenRig();
+        var picker = rig.Screen.DropPicker!;
+        var sellList = Inventory.InventorySettings.SellItems;
+        Assert.Equal(sellList.Select(s => s.Id), picker.Items.Keys.Select(k => k.Id));
+        Assert.Equal(sellList.Length, picker.CalcWeight());
+
+        var before = Inventory.GetData().Where(r => r.Position.x >= 0).ToDictionary(r => r.Position, r => r.Count);
+        rig.Screen.AddRandomItem();
+
+        // The picked item keeps weight 1; every other one gained the offset.
+        var missed = sellList.Length - 1;
+        Assert.Equal(1 + missed * (1 + InvUI.DropBalanceOffset), picker.CalcWeight());
+        var picked = picker.Items.Single(kv => kv.Value.y == 1).Key.Id;
+        var changed = Inventory.GetData().Where(r => r.Position.x >= 0 && before.GetValueOrDefault(r.Position) != r.Count).ToList();
+        Assert.Equal([picked], changed.Select(r => r.ItemId));
     }
 
     [Fact]
