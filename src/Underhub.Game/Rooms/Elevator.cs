@@ -62,8 +62,28 @@ public class Elevator : RoomBase
         if (saved != null && HasSlot(saved)) saved.RoomData[RoomID] = 0;
     }
 
-    /// <summary>One rail per purchase, from rail 6 on: every authored rail past those bought with the elevator.</summary>
-    protected override int? LastLevel => Math.Max(0, Math.Max(holders.Count, trails.Count) - FirstBoughtRail);
+    /// <summary>
+    /// Each <see cref="BuyCart"/> adds a level: one per authored rail past those bought with the
+    /// elevator, and at least as many as the elevator's own shop can buy (a workshop upgrades the
+    /// cart with no rail to lay).
+    /// </summary>
+    protected override int? LastLevel => Math.Max(Math.Max(0, Math.Max(holders.Count, trails.Count) - FirstBoughtRail), CartPurchasesInShop());
+
+    // Every price step of a product whose events call BuyCart here is one more level.
+    private int CartPurchasesInShop()
+    {
+        var purchases = 0;
+        if (shopData == null) return purchases;
+        foreach (var product in shopData.shopElements)
+        {
+            if (product?.Event == null) continue;
+            foreach (var call in product.Event.Calls)
+            {
+                if (call != null && ReferenceEquals(call.Target, this) && call.Method == nameof(BuyCart)) purchases += product.PriceData.Count;
+            }
+        }
+        return purchases;
+    }
 
     /// <summary>Replays the bought rails from the save slot at start.</summary>
     public override void InternalUpgrade()

@@ -106,13 +106,14 @@ public class SavedRecordRepairTests
     }
 
     // Level_1's slots: bedroom 0, toilet 1 (four levels each), canteen 2 (five), gym 3, market 4
-    // (four each), factory 5 (eight), elevator 7 (no rails to buy), second waiting zone 8 (one level).
+    // (four each), factory 5 (eight), elevator 7 (no rails to buy, but its workshop adds one level),
+    // second waiting zone 8 (one level).
     [Theory]
     [InlineData(0, 99, 3)]
     [InlineData(2, 99, 4)]
     [InlineData(4, int.MaxValue, 3)]
     [InlineData(5, 99, 9)]
-    [InlineData(7, int.MaxValue, 0)]
+    [InlineData(7, int.MaxValue, 1)]
     [InlineData(8, 5, 0)]
     public void A_room_level_past_the_rooms_stages_is_clamped_at_restore_with_one_warning(int room, int saved, int last)
     {
@@ -128,9 +129,9 @@ public class SavedRecordRepairTests
     [Fact]
     public void Room_levels_within_the_rooms_stages_are_kept_without_a_warning()
     {
-        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[3,0,3,2,1,8,-1,0,0,-1,-1,-1,-1,-1,-1]," + TodaysSlots + "}}");
+        using var game = Play("{\"Game\":{" + Launched + ",\"RoomData\":[3,0,3,2,1,8,-1,1,0,-1,-1,-1,-1,-1,-1]," + TodaysSlots + "}}");
 
-        Assert.Equal(new[] { 3, 0, 3, 2, 1, 8, -1, 0, 0 }, SLS.Data.Game.RoomData.Take(9));
+        Assert.Equal(new[] { 3, 0, 3, 2, 1, 8, -1, 1, 0 }, SLS.Data.Game.RoomData.Take(9));
         Assert.Empty(Warnings(game));
         Assert.Empty(Problems(game));
     }
