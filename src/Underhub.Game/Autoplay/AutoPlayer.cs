@@ -203,6 +203,8 @@ public sealed class AutoPlayer : Component
             watchedMenu = menu;
             cards.Clear();
             AddCard(menu.howToPlayUI);
+            if (menu.TutorialBook != null)
+                foreach (var page in menu.TutorialBook.Items) AddCard(page);
             AddCard(menu.TutorialHint);
             AddCard(menu.aboutUI);
             AddCard(menu.winUI);

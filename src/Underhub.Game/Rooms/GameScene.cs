@@ -80,8 +80,9 @@ public class GameScene : GameSceneBase
     {
         var hint = MenuUI.Instance?.TutorialHint;
         if (hint == null) return;
-        if (delay) hint.Show();
-        else hint.Hide();
+        if (!delay) hint.Hide();
+        else if (hint is TutorialItem item) item.Play();
+        else hint.Show();
     }
 
     public override void StopScene()

@@ -62,6 +62,31 @@ public class Tutor : Component
     /// <summary>True when a record's mine tutorial has not left its first step (the "How to play" card's rule).</summary>
     public static bool HasNotStarted(GameData game) => game.TutorDone.Value == 0 && game.TutorStep.Value == FirstStep;
 
+    /// <summary>
+    /// Starts the mine tutorial and the tutorial book over: the saved step, the done mark and the
+    /// passed pages go back to their start in one write, and nothing else of the record changes.
+    /// A level under way shows step 0 at once, and its book waits for its first page again.
+    /// </summary>
+    public static void ReplayTutorial()
+    {
+        var data = SLS.Data;
+        SLS.WriteTogether(() =>
+        {
+            data.Game.TutorStep.Value = FirstStep;
+            data.Game.TutorDone.Value = 0;
+            data.TutorialData.PassedPages.Value = 0;
+        });
+        var book = MenuUI.Instance?.TutorialBook;
+        if (book != null && !book.IsDestroyed)
+        {
+            var started = book.IsVisible;
+            book.Rewind();
+            if (started) book.Show();
+        }
+        var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
+        if (tutor != null && !tutor.IsDestroyed) tutor.Init();
+    }
+
     /// <summary>Resumes at the saved step and replays its set-up, without a target.</summary>
     public void Init()
     {

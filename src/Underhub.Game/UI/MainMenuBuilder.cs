@@ -125,12 +125,12 @@ public static class MainMenuBuilder
         return form;
     }
 
-    private static ButtonUIForm BuildTutorialHint(SceneObject root)
+    private static TutorialHint BuildTutorialHint(SceneObject root)
     {
         var o = Child(root, "TutorialHint");
         Pinned(o, BottomCentre, new Vector2(0f, 48f), new Vector2(980f, 120f));
         RimmedPanel(o, MenuPalette.Panel, 40f);
-        var form = o.AddComponent<ButtonUIForm>();
+        var form = o.AddComponent<TutorialHint>();
         form.AutoHideOnInit = true;
         var text = Text(o, "Text", "Tap a miner, then tap where it should go", MenuPalette.BodySize, MenuPalette.Cream);
         text.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(-50f, 0f), new Vector2(-140f, 0f));
@@ -152,12 +152,59 @@ public static class MainMenuBuilder
         return form;
     }
 
+    /// <summary>
+    /// The pages a newcomer reads once the mine tutorial is done. Each waits for the tutorial event
+    /// carrying its number, which a level raises through its triggers (the first level: page 0
+    /// when the mine tutorial ends, pages 1 and 2 on a timer after it); the finger points at the
+    /// page's button.
+    /// </summary>
+    private static readonly (string Title, string Body)[] BookPages =
+    [
+        ("Needs and rooms", "Miners tire as they work. The icon over a head\nsays what it needs: tap the miner,\nthen a room of that kind."),
+        ("The waiting zone", "Miners with a need sit in the chairs\nby the track until you send them.\nBuy more chairs when they fill up."),
+        ("Upgrades", "Tap a built room's pad: its shop sells\nmore places, quicker servants\nand better pay."),
+    ];
+
     private static TutorialBook BuildTutorialBook(SceneObject root)
     {
         var o = FullScreen(root, "TutorialBook");
         var book = o.AddComponent<TutorialBook>();
         book.AutoHideOnInit = true;
+        for (var i = 0; i < BookPages.Length; i++)
+        {
+            var (title, body) = BookPages[i];
+            var pageObject = FullScreen(o, "Page" + i);
+            var page = pageObject.AddComponent<TutorialConfirmButtonPage>();
+            page.AutoHideOnInit = true;
+            page.BlockGameInput = true;
+            page.ActivateMode = ActivateMode.Event;
+            page.FingerMode = FingerMode.Right;
+            var card = ModalCard(pageObject, title, body, out _);
+            page.ConfirmButton = CaptionButton(card, "CloseButton", "Got it", MenuPalette.Moss, BottomCentre, new Vector2(0f, 48f), new Vector2(320f, 96f));
+            page.FingerPos = page.ConfirmButton.Transform;
+            book.Items.Add(page);
+        }
+        book.FingerRight = BuildFinger(o, "FingerRight", mirrored: false);
+        book.FingerLeft = BuildFinger(o, "FingerLeft", mirrored: true);
         return book;
+    }
+
+    // A pointing hand over the page's cards; the form's point is the fingertip, at its top left.
+    private static WorldArrangedForm BuildFinger(SceneObject book, string name, bool mirrored)
+    {
+        var o = Child(book, name);
+        var rect = Pinned(o, Centre, Vector2.Zero, new Vector2(150f, 150f));
+        rect.Pivot = new Vector2(mirrored ? 1f : 0f, 1f);
+        var image = o.AddComponent<Image>();
+        image.Sprite = "hand";
+        image.Color = MenuPalette.Cream;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false; // never in the way of the button it points at
+        if (mirrored) o.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var form = o.AddComponent<WorldArrangedForm>();
+        form.rectTransform = rect;
+        form.AutoHideOnInit = true;
+        return form;
     }
 
     private static WinPlaceholderForm BuildWinForm(SceneObject root)

@@ -97,4 +97,52 @@ public sealed class FirstLevelTutorRulesTests : IDisposable
         Assert.Equal(Get<PlaceHolder>("factoryZone").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
         Assert.All(Get<Hub>("hub").workersManager!.Workers, m => Assert.Equal(StickmanState.Idle, m.stickman!.State));
     }
+
+    [Fact]
+    public void Replaying_the_tutorial_resets_the_steps_and_the_passed_pages_and_nothing_else_of_the_record()
+    {
+        StartAt(11, done: 1, more: game =>
+        {
+            game.Coins.Value = 777;
+            game.RoomData[0] = 1;
+            game.BlockData[5] = 1;
+        });
+        SLS.Data.TutorialData.PassedPages.Value = 2;
+        SLS.Data.TutorialData.Passed.Value.Add(4);
+        game.Frames(2);
+        string Record()
+        {
+            var text = RecordJson.Serialize(SLS.Data);
+            foreach (var (key, value) in new[] { ("TutorStep", 11), ("TutorDone", 1), ("PassedPages", 2) })
+                text = text.Replace($"\"{key}\":{{\"value\":{value}}}", $"\"{key}\":{{\"value\":0}}");
+            return text;
+        }
+        var before = Record();
+
+        Tutor.ReplayTutorial();
+
+        Assert.Equal((0, 0, 0), (SLS.Data.Game.TutorStep.Value, SLS.Data.Game.TutorDone.Value, SLS.Data.TutorialData.PassedPages.Value));
+        Assert.Equal(before, RecordJson.Serialize(SLS.Data));
+        Assert.Equal(0, Tutor.Step);
+        Assert.True(HandShown);
+        Assert.Equal(Get<Miner>("miner1").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
+        Assert.Equal(0, MenuUI.Instance!.TutorialBook!.currTutorialNumber);
+    }
+
+    [Fact]
+    public void Once_the_mine_tutorial_is_done_the_first_levels_book_shows_its_pages_in_turn()
+    {
+        StartAt(11, done: 1);
+        var book = MenuUI.Instance!.TutorialBook!;
+        Assert.Equal(0, book.currTutorialNumber);
+        var first = (TutorialConfirmButtonPage)book.Items[0];
+        game.Seconds(5);
+        Assert.True(first.IsVisible, "page 0 follows the end of the mine tutorial");
+        first.ConfirmButton!.Click();
+        Assert.Equal(1, SLS.Data.TutorialData.PassedPages.Value);
+        game.Seconds(26);
+        var second = (TutorialConfirmButtonPage)book.Items[1];
+        Assert.True(second.IsVisible, "page 1 comes at the level timer's next tick");
+        Assert.False(book.Items[2].IsVisible);
+    }
 }
