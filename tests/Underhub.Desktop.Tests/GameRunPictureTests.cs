@@ -1,3 +1,5 @@
+using Underhub.Desktop.Audio;
+
 namespace Underhub.Desktop.Tests;
 
 /// <summary>
@@ -39,5 +41,9 @@ public sealed class GameRunPictureTests
         Assert.True(File.Exists(log), $"the game wrote no log at {log}");
         var errors = File.ReadLines(log!).Where(line => line.Contains(" ERROR ", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, $"the log has errors:\n{string.Join('\n', errors)}");
+
+        // A windowed run says once whether it has sound (under a virtual display there is usually no audio device).
+        int soundLines = File.ReadLines(log!).Count(line => line.Contains(RaylibAudioOutput.SilentLine, StringComparison.Ordinal) || line.Contains(RaylibAudioOutput.SoundLine, StringComparison.Ordinal));
+        Assert.True(soundLines == 1, $"the log says {soundLines} times whether the run has sound");
     }
 }

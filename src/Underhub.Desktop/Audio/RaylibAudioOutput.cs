@@ -17,6 +17,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Frames handed to the music stream at a time: about a tenth of a second, many frames' worth.</summary>
     public const int MusicChunkFrames = 4096;
 
+    /// <summary>The log line of a run without sound.</summary>
+    public const string SilentLine = "No audio device could be opened; the game runs without sound.";
+
+    /// <summary>The log line of a run with sound.</summary>
+    public const string SoundLine = "Sound plays on the default audio device";
+
     private readonly Dictionary<AudioClip, Voices> effects = new(ReferenceEqualityComparer.Instance);
     private readonly short[] chunk = new short[MusicChunkFrames];
     private AudioStream stream;
@@ -39,12 +45,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warning("No audio device could be opened; the game runs without sound.");
+            log.Warning(SilentLine);
             return null;
         }
 
         Raylib.SetAudioStreamBufferSizeDefault(MusicChunkFrames);
-        log.Info("Sound plays on the default audio device");
+        log.Info(SoundLine);
         return new RaylibAudioOutput();
     }
 
