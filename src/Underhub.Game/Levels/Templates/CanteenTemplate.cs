@@ -10,10 +10,12 @@ using static Underhub.Game.Levels.Templates.RoomParts;
 namespace Underhub.Game.Levels.Templates;
 
 /// <summary>
-/// The canteen: a kitchen along the left of the back wall (a stove and a bar table with three
-/// plate places, each able to show a stew, a salad or sausages), four tables with a stool each
-/// (one to start with, three more by upgrade), the cook in white with a tall hat by the
-/// entrance, and the waiter in a dark suit with a red bow, hidden until he is hired. Its prices
+/// The canteen: a kitchen at the front on the left (a stove and a bar table with three plate
+/// places, each able to show a stew, a salad or sausages), four tables with a stool each on the
+/// right (one to start with, three more by upgrade), the cook in white with a tall hat resting in
+/// the back corner, and the waiter in a dark suit with a red bow, hidden until he is hired. The
+/// kitchen is at the front because a room faces the hub with its back to the mine's camera:
+/// from there the front is what shows. Its prices
 /// are the level's: a level sets the zone's stages, the shop's rows and the pay table.
 /// </summary>
 internal static class CanteenTemplate
@@ -24,15 +26,16 @@ internal static class CanteenTemplate
 
     public static readonly RoomLook Look = new("Canteen", "food", 6.5f, 4.5f, RoomPalette.CanteenFloor, RoomPalette.CanteenWall, RoomPalette.CanteenTrim);
 
-    // The tables fill the right of the room, front row first; the kitchen is at the back on the left.
+    // The tables fill the right of the room, front row first.
     private static readonly Vector3[] TablePlaces =
     [
-        new(1.0f, 0f, -0.45f), new(2.5f, 0f, -0.45f), new(1.0f, 0f, 1.35f), new(2.5f, 0f, 1.35f),
+        new(0.6f, 0f, -0.6f), new(2.3f, 0f, -0.6f), new(0.6f, 0f, 1.35f), new(2.3f, 0f, 1.35f),
     ];
 
-    private const float BackLine = 1.6f;
-    private static readonly Vector3 StovePlace = new(-2.35f, 0f, BackLine);
-    private static readonly Vector3 BarPlace = new(-0.45f, 0f, BackLine);
+    private const float KitchenLine = -1.3f;
+    private static readonly Vector3 StovePlace = new(-2.75f, 0f, -0.25f);
+    private static readonly Vector3 BarPlace = new(-1.45f, 0f, KitchenLine);
+    private static readonly Vector3 RestPlace = new(-2.5f, 0f, 1.4f);
     private const float BarLength = 1.8f;
     private const float BarHeight = 0.95f;
 
@@ -49,14 +52,19 @@ internal static class CanteenTemplate
         room.payStructs = new List<PayStruct>();
         shell.Zone.ItemsStruct = new List<items>();
         room.payMoneyHolder = shell.Pile;
-        room.ChillZone = shell.RestPoint;
 
+        // The staff rest in the back corner, out of the kitchen's way; the shell's stool goes with them.
         var t = shell.Built.Transform;
-        room.CookZone = Point(world, "CookPoint", t, new Vector3(BarPlace.X - BarLength * 0.5f - 0.1f, 0f, BackLine - 0.75f));
+        shell.RestPoint.LocalPosition = RestPlace;
+        var stool = t.Find("Stool");
+        if (stool != null) stool.LocalPosition = RestPlace - new Vector3(0.45f, 0f, 0f);
+        room.ChillZone = shell.RestPoint;
+        // Behind the bar, facing it: the cook cooks here and both staff pick plates up here.
+        room.CookZone = Point(world, "CookPoint", t, BarPlace + new Vector3(0f, 0f, 0.7f), 180f);
         BuildStove(world, t);
         room.barTable = BuildBar(world, t);
-        room.cook = BuildCook(world, t, shell.RestPoint.LocalPosition);
-        room.waiter = BuildWaiter(world, t, new Vector3(-1.6f, 0f, 0.2f));
+        room.cook = BuildCook(world, t, RestPlace);
+        room.waiter = BuildWaiter(world, t, new Vector3(-0.6f, 0f, 0.5f));
 
         for (var i = 0; i < Tables; i++)
             room.tables.Add(BuildTable(world, shell.Spots, "Table" + (i + 1), TablePlaces[i], bought: i == 0));
@@ -66,11 +74,11 @@ internal static class CanteenTemplate
     private static void BuildStove(World world, Transform parent)
     {
         var stove = Empty(world, "Stove", parent, StovePlace);
-        Block(world, "Body", stove.Transform, new Vector3(1.1f, 0.9f, 0.7f), RoomPalette.Stove, Vector3.Zero);
-        Block(world, "Top", stove.Transform, new Vector3(1.15f, 0.05f, 0.75f), RoomPalette.Steel, new Vector3(0f, 0.9f, 0f));
-        Post(world, "Pot", stove.Transform, 0.45f, 0.35f, RoomPalette.Steel, new Vector3(-0.2f, 0.95f, 0f));
-        Shape(world, "Flame", stove.Transform, ShapeKind.Cylinder, new Vector3(0.3f, 0.03f, 0.3f), RoomPalette.Flame, new Vector3(0.28f, 0.95f, 0f));
-        Post(world, "Chimney", stove.Transform, 0.25f, 1.6f, RoomPalette.Iron, new Vector3(0f, 0.95f, 0.25f));
+        Block(world, "Body", stove.Transform, new Vector3(0.8f, 0.9f, 0.9f), RoomPalette.Stove, Vector3.Zero);
+        Block(world, "Top", stove.Transform, new Vector3(0.85f, 0.05f, 0.95f), RoomPalette.Steel, new Vector3(0f, 0.9f, 0f));
+        Post(world, "Pot", stove.Transform, 0.4f, 0.35f, RoomPalette.Steel, new Vector3(0.05f, 0.95f, -0.2f));
+        Shape(world, "Flame", stove.Transform, ShapeKind.Cylinder, new Vector3(0.28f, 0.03f, 0.28f), RoomPalette.Flame, new Vector3(0.05f, 0.95f, 0.25f));
+        Post(world, "Chimney", stove.Transform, 0.22f, 1.6f, RoomPalette.Iron, new Vector3(-0.28f, 0.95f, 0.3f));
     }
 
     private static BarTable BuildBar(World world, Transform parent)
