@@ -17,7 +17,7 @@ internal static class RoomSlotInsertion
         if (game.BuildingData != null) Shift(game.BuildingData, at, count, 0, mark => mark != 0);
         log.Info($"Saved record: room slots {at} and up moved up by {count} for the rooms now numbered there.");
         if (lost > 0)
-            log.Warning($"Saved record: {lost} room slots at the end held progress and had no room left to move to; it is dropped.");
+            log.Warning($"Saved record: {lost} of the last room slots held progress with no slot left to move up to; that progress is dropped.");
     }
 
     private static int Shift<T>(T[] slots, int at, int count, T empty, Func<T, bool> holdsProgress) =>
