@@ -11,6 +11,7 @@ using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
 using Underhub.Game.UI;
 using Underhub.Game.Workers;
+using Xunit.Abstractions;
 
 namespace Underhub.Game.Tests.Scenarios;
 
@@ -19,10 +20,12 @@ namespace Underhub.Game.Tests.Scenarios;
 /// tapping where the hand points (its screen point read from the world each time) and playing on
 /// where a step waits for the mine; the game is quit at step 5 and started again on the same record.
 /// </summary>
-public sealed class FirstLevelTutorialTests : IDisposable
+public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposable
 {
     private readonly InMemoryPreferenceStore store = new();
     private readonly List<int> entered = new();
+    private double played;
+    private double launchedAt;
     private GameFixture game = null!;
     private ScreenTapper taps = null!;
 
@@ -33,7 +36,14 @@ public sealed class FirstLevelTutorialTests : IDisposable
         game = new GameFixture(store, registerLevels: w => GameBoot.RegisterLevelFiles(w));
         taps = new ScreenTapper(game);
         game.UntilPlaying();
-        SLS.Data.Game.TutorStep.OnValueChanged += entered.Add;
+        SLS.Data.Game.TutorStep.OnValueChanged += step =>
+        {
+            entered.Add(step);
+            played += game.World.Time.Time - launchedAt;
+            launchedAt = game.World.Time.Time;
+            output.WriteLine($"step {step} entered after {played:0} s of play");
+        };
+        launchedAt = game.World.Time.Time;
         game.Seconds(2);
     }
 
