@@ -116,6 +116,7 @@ public static class WindowHost
         Raylib.ClearBackground(scene.Background);
         scene.Draw();
         ui.Draw();
+        scene.DrawOverCanvases();
         if (screenshotPath != null)
         {
             Screenshot.WritePng(screenshotPath);

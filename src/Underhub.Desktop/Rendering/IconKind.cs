@@ -28,4 +28,10 @@ public enum IconKind
     FuseRed,
     Dynamite,
     Trash,
+
+    /// <summary>A lit rating star.</summary>
+    Star,
+
+    /// <summary>A rating star not earned: a dim socket of the same shape.</summary>
+    StarEmpty,
 }

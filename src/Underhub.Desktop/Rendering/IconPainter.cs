@@ -56,6 +56,8 @@ internal sealed class IconPainter
     private static readonly Color spark = new(255, 214, 80, 255);
     private static readonly Color binGrey = new(120, 132, 146, 255);
     private static readonly Color binShade = new(88, 98, 112, 255);
+    private static readonly Color starSocket = new(96, 78, 66, 255);
+    private static readonly Color starSocketLight = new(122, 102, 88, 255);
 
     private Vector2 origin;
     private float unit;
@@ -91,8 +93,18 @@ internal sealed class IconPainter
             case IconKind.FuseRed: PaintFuse(fuseRed); break;
             case IconKind.Dynamite: PaintDynamite(); break;
             case IconKind.Trash: PaintTrash(); break;
+            case IconKind.Star: PaintStar(gold, goldLight); break;
+            case IconKind.StarEmpty: PaintStar(starSocket, starSocketLight); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
+    }
+
+    // Outline first (a larger ink star), the fill over it and a lighter heart towards the lamp.
+    private void PaintStar(Color fill, Color light)
+    {
+        Star(50, 54, 46, 21, ink);
+        Star(50, 54, 38, 16, fill);
+        Star(47, 50, 16, 7, light);
     }
 
     private void PaintCoin()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Underhub.Engine;
 using Underhub.Engine.Rendering;
+using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
 using EngineCamera = Underhub.Engine.Rendering.Camera;
 
@@ -81,7 +82,7 @@ public sealed class SceneRenderer
         for (int index = 0; index < views.Count; index++)
         {
             var view = views[index];
-            if (!view.IsDrawn)
+            if (!view.IsDrawn || view.SceneObject.Layer == LayerTable.UILayer)
             {
                 continue;
             }
@@ -92,9 +93,50 @@ public sealed class SceneRenderer
 
         ShapesDrawn = drawn;
         shapes.Flush();
-        DrawParticles(raylibCamera);
+        DrawParticles(raylibCamera, overCanvases: false);
         DrawWorldCanvases();
     }
+
+    /// <summary>
+    /// Shapes and particles on the "UI" layer (a form's 3D reward model, its confetti), through the
+    /// same camera, after the screen canvases: call it once the UI is drawn, so a form's card does
+    /// not cover them. They are depth-tested against the scene, and stand nearer than it.
+    /// </summary>
+    public void DrawOverCanvases()
+    {
+        var camera = ViewCamera;
+        Rlgl.SetClipPlanes(camera?.NearClipPlane ?? FallbackNearClip, camera?.FarClipPlane ?? FallbackFarClip);
+        var raylibCamera = camera == null ? FallbackCamera() : ToRaylib(camera);
+        var views = world.ShapeViews;
+        int drawn = 0;
+        for (int index = 0; index < views.Count; index++)
+        {
+            var view = views[index];
+            if (!view.IsDrawn || view.SceneObject.Layer != LayerTable.UILayer)
+            {
+                continue;
+            }
+
+            if (drawn == 0)
+            {
+                shapes.Begin(raylibCamera);
+            }
+
+            shapes.Add((ShapeKind)(int)view.Shape, view.ShapeToWorld, RaylibColor.From(view.Color));
+            drawn++;
+        }
+
+        if (drawn > 0)
+        {
+            shapes.Flush();
+        }
+
+        ShapesDrawnOverCanvases = drawn;
+        DrawParticles(raylibCamera, overCanvases: true);
+    }
+
+    /// <summary>Shapes drawn by the last <see cref="DrawOverCanvases"/>.</summary>
+    public int ShapesDrawnOverCanvases { get; private set; }
 
     /// <summary>Particles drawn by the last <see cref="Draw"/>.</summary>
     public int ParticlesDrawn { get; private set; }
@@ -126,13 +168,18 @@ public sealed class SceneRenderer
 
     // Small lit balls, in a pass of their own after the solid shapes: particles fade out, and a
     // fading one must blend over what is behind it rather than hide it.
-    private void DrawParticles(in Camera3D raylibCamera)
+    private void DrawParticles(in Camera3D raylibCamera, bool overCanvases)
     {
         var emitters = world.Particles.Emitters;
         int drawn = 0;
         shapes.Begin(raylibCamera);
         for (int index = 0; index < emitters.Count; index++)
         {
+            if ((emitters[index].SceneObject.Layer == LayerTable.UILayer) != overCanvases)
+            {
+                continue;
+            }
+
             var particles = emitters[index].Particles;
             for (int particle = 0; particle < particles.Length; particle++)
             {
@@ -148,7 +195,11 @@ public sealed class SceneRenderer
             }
         }
 
-        ParticlesDrawn = drawn;
+        if (!overCanvases)
+        {
+            ParticlesDrawn = drawn;
+        }
+
         if (drawn > 0)
         {
             shapes.Flush();

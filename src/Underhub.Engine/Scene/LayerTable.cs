@@ -7,13 +7,19 @@ namespace Underhub.Engine.Scene;
 public sealed class LayerTable
 {
     public const int Count = 32;
+
+    /// <summary>
+    /// The "UI" layer. Shapes and particles on it belong to the screen's forms: the desktop draws
+    /// them through the main camera after the screen canvases, so a form's card does not hide them.
+    /// </summary>
+    public const int UILayer = 5;
     private readonly string?[] names = new string?[Count];
 
     public LayerTable()
     {
         names[0] = "Default";
         names[2] = "Ignore Raycast";
-        names[5] = "UI";
+        names[UILayer] = "UI";
     }
 
     /// <summary>The layer with this name, registering it in the first free slot when it is new.</summary>

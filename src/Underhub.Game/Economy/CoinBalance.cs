@@ -11,4 +11,17 @@ public static class CoinBalance
     /// <summary>Adds <paramref name="amount"/> (negative to spend), which saves and announces the new balance.</summary>
     public static void Add(StoredValue<int> coins, long amount) =>
         coins.Value = (int)Math.Clamp(coins.Value + amount, 0L, int.MaxValue);
+
+    /// <summary>
+    /// Income: adds <paramref name="amount"/> to the balance and what it really added (none past the
+    /// top) to the level's coins earned. The count goes first, so the save the balance asks for has it.
+    /// </summary>
+    public static void Earn(GameData game, long amount)
+    {
+        if (amount <= 0) return;
+        var before = game.Coins.Value;
+        var after = (int)Math.Clamp(before + amount, 0L, int.MaxValue);
+        LevelStats.CountUp(ref game.LevelStats.CoinsEarned, (long)after - before);
+        game.Coins.Value = after;
+    }
 }

@@ -27,11 +27,11 @@ internal static class CoinFlight
         return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 2f * camera.NearClipPlane));
     }
 
-    /// <summary>Adds <paramref name="amount"/> to the saved balance, which saves and announces it.</summary>
+    /// <summary>Adds <paramref name="amount"/> to the saved balance as income, which saves and announces it.</summary>
     public static void Credit(int amount)
     {
-        var coins = SaveLoadSystem.Instance?.Data?.Game.Coins;
-        if (coins != null) CoinBalance.Add(coins, amount);
+        var game = SaveLoadSystem.Instance?.Data?.Game;
+        if (game != null) CoinBalance.Earn(game, amount);
         SoundManager.Instance?.Play(SoundCollection.coin);
     }
 

@@ -229,6 +229,7 @@ public class Block : ActionItem
         if (saved != null && BlockID >= 0 && BlockID < saved.BlockData.Length)
         {
             saved.BlockData[BlockID] = 1;
+            LevelStats.CountUp(ref saved.LevelStats.BlocksDug);
             SLS.Save();
         }
     }

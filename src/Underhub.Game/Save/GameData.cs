@@ -40,6 +40,12 @@ public class GameData
     /// </summary>
     public int RecordVersion = CurrentRecordVersion;
 
+    /// <summary>
+    /// The level being played so far (time, blocks, coins, rooms, needs), for the win form. A record
+    /// from before it has none and starts the counts at zero.
+    /// </summary>
+    public LevelStats LevelStats = new();
+
     /// <summary>The room slots as a record from before the canteen has them: no slot for a canteen.</summary>
     public const int SlotsBeforeCanteen = 0;
 

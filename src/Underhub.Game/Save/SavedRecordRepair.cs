@@ -45,6 +45,7 @@ internal static class SavedRecordRepair
         AtLeast(game.Coins, 0, "Game.Coins", log);
         AtLeast(game.OpenBuild, 0, "Game.OpenBuild", log);
         AtLeast(game.TotalOpenBuild, 0, "Game.TotalOpenBuild", log);
+        ClampLevelStats(game.LevelStats, log);
         if (game.FirstLaunch.value is not (0 or 1))
         {
             log.Warning($"Saved record: Game.FirstLaunch.value was {game.FirstLaunch.value}, neither 0 nor 1; set to 1 (the first launch has run).");
@@ -57,6 +58,26 @@ internal static class SavedRecordRepair
         {
             WithinRange(game.ItemData[room].Item, 0, int.MaxValue, $"Game.ItemData[{room}].Item", "0 or more", log);
         }
+    }
+
+    private static void ClampLevelStats(LevelStats stats, Log log)
+    {
+        if (!(stats.PlaySeconds >= 0))
+        {
+            log.Warning($"Saved record: Game.LevelStats.PlaySeconds was {stats.PlaySeconds}, below 0; set to 0.");
+            stats.PlaySeconds = 0;
+        }
+        NotNegative(ref stats.BlocksDug, "Game.LevelStats.BlocksDug", log);
+        NotNegative(ref stats.CoinsEarned, "Game.LevelStats.CoinsEarned", log);
+        NotNegative(ref stats.RoomsBuilt, "Game.LevelStats.RoomsBuilt", log);
+        NotNegative(ref stats.NeedsMet, "Game.LevelStats.NeedsMet", log);
+    }
+
+    private static void NotNegative(ref int count, string path, Log log)
+    {
+        if (count >= 0) return;
+        log.Warning($"Saved record: {path} was {count}, below 0; set to 0.");
+        count = 0;
     }
 
     private static void AtLeast(StoredValue<int> stored, int least, string path, Log log)

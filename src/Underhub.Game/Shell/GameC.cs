@@ -65,6 +65,14 @@ public class GameC : Component
         SLS.Data.Game.Level.OnValueChanged += OnLevelChanged;
     }
 
+    // Only the playing state counts: the finish's hold and the win form are not play, and a time
+    // scale of 0 (a pause) adds nothing.
+    protected override void Update()
+    {
+        if (IsLevelStarted && State.CurState is GamePlaingState && SaveLoadSystem.Instance?.Data?.Game is { } game)
+            game.LevelStats.AddPlayTime(World.Time.DeltaTime);
+    }
+
     private IEnumerator ContinueNextFrame()
     {
         yield return null;
@@ -103,6 +111,7 @@ public class GameC : Component
         startLevelTime = now;
         MyDebug.LogBlue(string.Format("Open Build at {0}", elapsed.TotalMinutes));
         GameScene?.GetLevelProgress();
+        LevelStats.CountUp(ref SLS.Data.Game.LevelStats.RoomsBuilt);
         CountUp(SLS.Data.Game.OpenBuild);
         CountUp(SLS.Data.Game.TotalOpenBuild);
         AnalyticsHelper.CompleteLevel((int)seconds);
@@ -134,6 +143,8 @@ public class GameC : Component
                 // would leave the next level (or the same one, coming round again) nothing to
                 // dig. Cleared before the level rises, so the save that change asks for keeps it.
                 Array.Clear(game.BlockData);
+                // The next level's figures start from nothing, in the write that raises the level.
+                game.LevelStats.Clear();
                 CountUp(game.Level);
                 break;
             case LevelResult.Lose:

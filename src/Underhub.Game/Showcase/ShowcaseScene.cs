@@ -51,6 +51,7 @@ public static class ShowcaseScene
         BuildRow(world, root, facing);
         BuildTweenGallery(world, root, facing);
         BuildDebrisPit(world, root, facing);
+        FormGallery.Build(scene);
     }
 
     private static Camera BuildCamera(Scene scene)

@@ -55,8 +55,8 @@ public static class MainMenuBuilder
         menu.tutorLine = BuildTutorLine(root);
         menu.TutorialBook = BuildTutorialBook(root);
         menu.howToPlayUI = BuildClosingForm(root, "HowToPlayUI", "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", "Got it");
-        menu.winUI = BuildWinForm(root);
-        menu.loseUI = BuildClosingForm(root, "LoseUI", "Out of luck", "The mine will wait for you.\nCatch your breath and try again.", "Close");
+        menu.winUI = ResultScreensBuilder.BuildWinForm(scene, root);
+        menu.loseUI = ResultScreensBuilder.BuildLoseForm(root);
         menu.aboutUI = BuildClosingForm(root, "AboutUI", "About Underhub", "A cosy mine to dig, build and run.\nPrivacy policy and terms of use are on their way.", "Close");
         menu.noticeUI = BuildNotice(root); // over the other cards: it is the one to read first
         menu.activeSlashUI = BuildSplash(root);
@@ -204,21 +204,6 @@ public static class MainMenuBuilder
         var form = o.AddComponent<WorldArrangedForm>();
         form.rectTransform = rect;
         form.AutoHideOnInit = true;
-        return form;
-    }
-
-    private static WinPlaceholderForm BuildWinForm(SceneObject root)
-    {
-        var o = FullScreen(root, "WinUI");
-        var form = o.AddComponent<WinPlaceholderForm>();
-        // The finish state already holds the input lock while this form is up.
-        form.AutoHideOnInit = true;
-        var card = ModalCard(o, "Level complete!", "LEVEL 1", out var levelText);
-        levelText.FontSize = MenuPalette.LevelSize;
-        levelText.Color = MenuPalette.Cream;
-        levelText.Bold = true;
-        form.LevelText = levelText;
-        form.ContinueButton = CaptionButton(card, "ContinueButton", "Continue", MenuPalette.Moss, BottomCentre, new Vector2(0f, 48f), new Vector2(340f, 96f));
         return form;
     }
 

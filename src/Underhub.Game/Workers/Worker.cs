@@ -3,6 +3,7 @@ using System.Numerics;
 using Underhub.Engine.Navigation;
 using Underhub.Engine.Scene;
 using Underhub.Game.Rooms;
+using Underhub.Game.Save;
 
 namespace Underhub.Game.Workers;
 
@@ -133,6 +134,7 @@ public class Worker : Component
 
     public virtual void EndSleep()
     {
+        CountNeedMet();
         OnEndSleep?.Invoke(this);
         desireModel?.CloseDesire();
     }
@@ -141,6 +143,7 @@ public class Worker : Component
 
     public virtual void EndEat()
     {
+        CountNeedMet();
         OnEndEat?.Invoke(this);
         desireModel?.CloseDesire();
     }
@@ -149,6 +152,7 @@ public class Worker : Component
 
     public virtual void EndToilet()
     {
+        CountNeedMet();
         OnEndToilet?.Invoke(this);
         desireModel?.CloseDesire();
     }
@@ -159,11 +163,27 @@ public class Worker : Component
 
     public virtual void ToWorkout() => stateMachine?.ChangeState(new WorkoutMinerState(this));
 
-    public virtual void EndWorkout() => OnEndWorkout?.Invoke(this);
+    public virtual void EndWorkout()
+    {
+        CountNeedMet();
+        OnEndWorkout?.Invoke(this);
+    }
 
     public virtual void ToBuyCola() => stateMachine?.ChangeState(new BuyColaState(this));
 
-    public virtual void EndBuyCola() => OnEndBuyCola?.Invoke(this);
+    public virtual void EndBuyCola()
+    {
+        CountNeedMet();
+        OnEndBuyCola?.Invoke(this);
+    }
+
+    // A miner's activity in a room has met its need: one more for the level's figures. Staff
+    // never has needs of its own.
+    private void CountNeedMet()
+    {
+        if (this is Miner && SaveLoadSystem.Instance?.Data?.Game is { } game)
+            LevelStats.CountUp(ref game.LevelStats.NeedsMet);
+    }
 
     /// <summary>
     /// Stands idle where it is and selectable: what a room does with a unit it has no place for

@@ -45,7 +45,7 @@ public class MainMenuTests
         game.UntilPlaying();
         State.Start<FinishState>();
         game.Seconds(3.2);
-        var win = (WinPlaceholderForm)MenuUI.Instance!.winUI!;
+        var win = (WinUI)MenuUI.Instance!.winUI!;
         Assert.True(win.SceneObject.ActiveSelf);
         Assert.False(MenuUI.Instance.levelUI!.SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 1", win.LevelText!.Text);
