@@ -12,7 +12,8 @@ public class SavedRecordTests
         "\"TutorStep\":{\"value\":0},\"FirstLaunch\":{\"value\":0},\"OpenBuild\":{\"value\":0},\"TotalOpenBuild\":{\"value\":0}," +
         "\"RoomData\":[" + Zeros(15) + "],\"BlockData\":[" + Zeros(500) + "],\"ItemData\":[" +
         string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]," +
-        "\"BuildingData\":[" + Zeros(15) + "],\"RecordVersion\":1}," +
+        "\"BuildingData\":[" + Zeros(15) + "],\"RecordVersion\":1," +
+        "\"LevelStats\":{\"PlaySeconds\":0,\"BlocksDug\":0,\"CoinsEarned\":0,\"RoomsBuilt\":0,\"NeedsMet\":0}}," +
         "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}," +
         "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}},\"InventoryDemo\":null}";
 
