@@ -214,6 +214,7 @@ public sealed class AutoPlayer : Component
         foreach (var (form, button) in cards)
         {
             if (form.IsDestroyed || button.IsDestroyed || !form.IsVisible || !form.SceneObject.ActiveInHierarchy) continue;
+            World.Log.Info($"Autoplay: pressed {button.SceneObject.Name} on {form.SceneObject.Name}");
             button.Click();
         }
     }

@@ -51,6 +51,9 @@ public class AutoPlaySoakTests
         Assert.True(game.World.FindAll<Canteen>().Any(c => c.IsBuy), summary);
         Assert.True(tally.MealsServed > 0, summary);
         HeardSounds.AssertHeardWithinLimits(heard!, HeardSounds.MineEvents);
+        // The tunnel is dug out more than once: each win is left through the win form's continue button.
+        Assert.True(Game.Save.SLS.Data.Game.Level.Value > 1, summary);
+        Assert.Contains(game.Lines, l => l == "Autoplay: pressed ContinueButton on WinUI");
         NoErrors(game, summary);
     }
 

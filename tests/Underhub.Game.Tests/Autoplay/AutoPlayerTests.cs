@@ -323,6 +323,27 @@ public class AutoPlayerTests
         Assert.True(MenuUI.Instance.levelUI!.IsVisible);
     }
 
+    [Fact]
+    public void The_win_form_is_left_by_its_continue_button_so_the_level_cycle_moves_on_to_the_next_level()
+    {
+        using var rig = new AutoPlayRig();
+        var level = rig.Data.Level.Value;
+        State.Start<WinState>();
+        var win = Assert.IsType<WinUI>(MenuUI.Instance!.winUI);
+        Assert.True(win.IsVisible);
+        var continues = 0;
+        var restarts = 0;
+        win.ContinueButton!.OnClick.AddListener(() => continues++);
+        win.RestartButton!.OnClick.AddListener(() => restarts++);
+
+        rig.Turns(1);
+
+        Assert.Equal((1, 0), (continues, restarts));
+        Assert.False(win.IsVisible);
+        Assert.Equal(LevelResult.Win, Assert.IsType<EndOfGame>(State.CurState).Result);
+        Assert.Equal(level + 1, rig.Data.Level.Value);
+    }
+
     private static AuthoredEventList Calls(AuthoredEvent call)
     {
         var list = new AuthoredEventList();
