@@ -2,6 +2,7 @@ using System.Text.Json;
 using Underhub.Engine.Storage;
 using Underhub.Engine.UI;
 using Underhub.Game.Save;
+using Underhub.Game.Shell;
 using Underhub.Game.Triggers;
 using Underhub.Game.Tutorial;
 using Underhub.Game.UI;
@@ -202,5 +203,29 @@ public sealed class TutorialBookTests : IDisposable
         Assert.Equal(pages[0].ConfirmButton!.Transform.Position, finger.Transform.Position);
         pages[0].ConfirmButton!.Click();
         Assert.False(finger.IsVisible);
+    }
+
+    [Fact]
+    public void The_per_level_controller_plays_its_first_item_at_the_next_level_start_and_records_it_passed_at_the_end()
+    {
+        var holder = game.World.CreateObject("Controller", MenuUI.Instance!.Transform);
+        var controller = holder.AddComponent<TutorialController>();
+        var itemObject = game.World.CreateObject("Swipe", holder.Transform);
+        var item = itemObject.AddComponent<Tutorial_Animated>();
+        controller.tutorialItems.Add(item);
+        game.Frames(2);
+        Assert.False(itemObject.ActiveSelf, "the items wait switched off");
+
+        GameC.Instance!.Restart();
+        game.Seconds(3);
+        Assert.Equal([0], SLS.Data.TutorialData.Passed.Value);
+        Assert.True(item.IsVisible, "the next level's start plays the first item");
+
+        controller.HideTutorial();
+        Assert.False(item.IsVisible);
+        GameC.Instance.Restart();
+        game.Seconds(3);
+        Assert.Equal([0], SLS.Data.TutorialData.Passed.Value); // each once per subscription
+        Assert.False(item.IsVisible);
     }
 }
