@@ -28,18 +28,33 @@ public sealed class QuitSignalRunTests
             // --level 2 writes the record as the game starts and so opens a throttle window; the
             // signal comes as the level starts, a moment later, and the quit's own change (the
             // level counted as ended) falls inside that window.
-            var game = StartGame("--headless", "--level", "2", "--seed", "3", "--data-dir", folder);
+            using var game = StartGame("--headless", "--level", "2", "--seed", "3", "--data-dir", folder);
             var started = new TaskCompletionSource();
+            var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
             game.OutputDataReceived += (_, e) =>
             {
-                if (e.Data?.Contains("AppMetrica Start", StringComparison.Ordinal) == true) started.TrySetResult();
+                if (e.Data is not { } line) return;
+                output.Enqueue(line);
+                if (line.Contains("AppMetrica Start", StringComparison.Ordinal)) started.TrySetResult();
+            };
+            game.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line) output.Enqueue("stderr: " + line);
             };
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
 
-            Assert.True(started.Task.Wait(TimeSpan.FromSeconds(60)), "the level never started");
-            Assert.Equal(0, SendSignal(game.Id, signal));
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not stop after the signal");
+            try
+            {
+                Assert.True(started.Task.Wait(TimeSpan.FromSeconds(60)), "the level never started");
+                Assert.Equal(0, SendSignal(game.Id, signal));
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not stop after the signal; its last lines:\n" + string.Join("\n", output.TakeLast(30)));
+            }
+            finally
+            {
+                // A game left running would outlive the test run and hold its data folder.
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
 
             Assert.Equal(0, game.ExitCode);
             var store = new FilePreferenceStore(Path.Combine(folder, GameSession.PreferenceFileName));
