@@ -53,7 +53,7 @@ public sealed class EntryPointTests
     // Names that are empty or name nothing.
     [Case(Folder.Fresh, "--headless --fast --frames 3 --data-dir \"\"", 1, "--data-dir needs a folder")]
     [Case(Folder.Fresh, "--headless --fast --frames 3 --data-dir", 1, "'--data-dir'")]
-    [Case(Folder.Fresh, "--headless --fast --frames 3 --scene NoSuchScene", 1, "no scene named \"NoSuchScene\" opens on its own; known: Showcase")]
+    [Case(Folder.Fresh, "--headless --fast --frames 3 --scene NoSuchScene", 1, "no scene named \"NoSuchScene\" opens on its own; known: Showcase, Inventory, StressHub")]
     [Case(Folder.Fresh, "--headless --fast --frames 3 --scene \"\"", 1, "no scene named \"\"")]
     // A screenshot is checked before the run, not after its last frame.
     [Case(Folder.Fresh, "--frames 3 --screenshot {file}/shot.png", 1, "--screenshot {file}/shot.png cannot be written: {file} is a file, not a folder")]
@@ -72,6 +72,7 @@ public sealed class EntryPointTests
     [Case(Folder.Fresh, Run, 0, null, "Underhub stopped")]
     [Case(Folder.Fresh, Run + " --level 5", 0, null, "Level 5 plays levels/Level_1.json")]
     [Case(Folder.Fresh, Run + " --scene Showcase", 0, null, "Opening scene Showcase")]
+    [Case(Folder.Fresh, Run + " --scene StressHub", 0, null, "Opening the stress hub (--scene StressHub): 200 miners")]
     // No window to open, data folders the game cannot use at all, and ones it can use only in part.
     [Case(Folder.Fresh, "--frames 3", 2, "no display was found (neither DISPLAY nor WAYLAND_DISPLAY is set)")]
     [Case(Folder.IsAFile, Run, 2, "the data folder {dir} is a file, not a folder")]

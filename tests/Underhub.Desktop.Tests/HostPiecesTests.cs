@@ -57,4 +57,23 @@ public sealed class HostPiecesTests
             CultureInfo.CurrentCulture = culture;
         }
     }
+
+    [Theory]
+    [InlineData(12.8, 2.3, 15, "frame-vs-baseline=5.57 nproc=15")]
+    [InlineData(3.0, 0.0, 4, "frame-vs-baseline=0.00 nproc=4")]
+    public void The_bench_ratio_line_divides_the_medians_in_points(double frameMs, double baselineMs, int processors, string line)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            var commas = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            commas.NumberFormat.NumberDecimalSeparator = ",";
+            CultureInfo.CurrentCulture = commas;
+            Assert.Equal(line, BenchRatio.Line(frameMs, baselineMs, processors));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
 }

@@ -4,6 +4,7 @@ using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
 using Underhub.Game.Autoplay;
 using Underhub.Game.Levels;
+using Underhub.Game.Levels.Stress;
 using Underhub.Game.Levels.Templates;
 using Underhub.Game.Rooms;
 using Underhub.Game.Shell;
@@ -105,20 +106,17 @@ public sealed class SimBenchmark : IBenchmark
         throw new InvalidOperationException("sim: the level did not start within 600 frames.");
     }
 
-    /// <summary>Raises the roster's cap and lets the factory spawn miners until the hub has <paramref name="miners"/>.</summary>
+    /// <summary>Has the hub's factory spawn miners, a few frames apart, until the hub has <paramref name="miners"/>.</summary>
     private static void Staff(World world, Hub hub, int miners)
     {
-        var roster = hub.workersManager ?? throw new InvalidOperationException("sim: the hub has no roster.");
-        var factory = hub.factory ?? throw new InvalidOperationException("sim: the hub has no factory.");
-        roster.MaxMiners = Math.Max(roster.MaxMiners, miners);
-        while (roster.Workers.Count < miners)
+        var hiring = MinerHiring.AddTo(world, miners);
+        while (!hiring.Done)
         {
-            var before = roster.Workers.Count;
-            factory.IntenalBuyMiner();
-            if (roster.Workers.Count == before) throw new InvalidOperationException($"sim: the factory stopped spawning at {before} miners.");
-            // A few frames apart, as a player buys them, so they do not all stand on one spot.
-            world.StepFrames(3);
+            if (hiring.Stalled is { } why) throw new InvalidOperationException($"sim: {why}.");
+            world.Step();
         }
+        hiring.SceneObject.Destroy();
+        if (hub.workersManager!.Workers.Count < miners) throw new InvalidOperationException("sim: the hub being staffed is not the one played.");
     }
 
     private static int CountAtWork(Hub hub)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Underhub.Desktop.Rendering;
+using Underhub.Game.Levels.Stress;
 using Underhub.Game.Shell;
 
 namespace Underhub.Desktop.Hosting;
@@ -41,6 +42,9 @@ public static class CommandLine
         return problems.Count > 0 ? Refuse(flags.Root, problems, error) : run(options);
     }
 
+    /// <summary>What --scene opens: the scenes that stand alone, and the stress hub played as the one level.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [.. GameBoot.StandaloneSceneNames, StressHub.SceneName];
+
     /// <summary>What makes a parsed command line one the game cannot run; empty when it can.</summary>
     public static List<string> Problems(HostOptions options)
     {
@@ -60,9 +64,9 @@ public static class CommandLine
             if (SoundExport.FolderProblem(soundFolder) is { } why) problems.Add(why);
         }
 
-        if (options.Scene is { } scene && !GameBoot.StandaloneSceneNames.Contains(scene))
+        if (options.Scene is { } scene && !SceneNames.Contains(scene))
         {
-            problems.Add($"--scene: no scene named \"{scene}\" opens on its own; known: {string.Join(", ", GameBoot.StandaloneSceneNames)}.");
+            problems.Add($"--scene: no scene named \"{scene}\" opens on its own; known: {string.Join(", ", SceneNames)}.");
         }
 
         return problems;
@@ -93,7 +97,7 @@ public static class CommandLine
         private readonly Option<int?> level = WholeNumber("--level", 1, "Start at this level number (past the last level file, the levels repeat).");
         private readonly Option<string?> screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame to FILE (needs the window)." };
         private readonly Option<bool> bench = new("--bench") { Description = "Run frames as fast as they can and print frame-time figures at the end (needs the window)." };
-        private readonly Option<string?> scene = new("--scene") { HelpName = "NAME", Description = "Open the named scene on its own instead of the game (Showcase, Inventory)." };
+        private readonly Option<string?> scene = new("--scene") { HelpName = "NAME", Description = "Open the named scene on its own instead of the game (Showcase, Inventory), or StressHub: the first level widened, with 200 miners, played on a record of its own." };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a simple built-in player play (for soak runs)." };
         private readonly Option<string?> writeSounds = Name("--write-sounds", "DIR", "Write every sound effect and the music loop as 16-bit WAV files into DIR and exit, without opening a window.",
             "--write-sounds needs a folder to write the sound files into.");

@@ -36,14 +36,26 @@ public sealed class FrameTimes
         previousStamp = timestamp;
     }
 
-    /// <summary>The one line --bench prints: <c>frame-ms median=… p95=… max=… frames=…</c>.</summary>
-    public string Summary()
+    /// <summary>The median gap in milliseconds; zero before any frame.</summary>
+    public double MedianMs => Percentile(Sorted(), 0.5);
+
+    /// <summary>The line --bench prints for the game's frames: <c>frame-ms median=… p95=… max=… frames=…</c>.</summary>
+    public string Summary() => Summary("frame-ms");
+
+    /// <summary>The same figures under another name (the baseline's).</summary>
+    public string Summary(string name)
+    {
+        var sorted = Sorted();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name} median={Percentile(sorted, 0.5):F2} p95={Percentile(sorted, 0.95):F2} max={(sorted.Length == 0 ? 0 : sorted[^1]):F2} frames={Frames}");
+    }
+
+    private double[] Sorted()
     {
         var sorted = gapsMs.AsSpan(0, Frames).ToArray();
         Array.Sort(sorted);
-        return string.Create(
-            CultureInfo.InvariantCulture,
-            $"frame-ms median={Percentile(sorted, 0.5):F2} p95={Percentile(sorted, 0.95):F2} max={(sorted.Length == 0 ? 0 : sorted[^1]):F2} frames={Frames}");
+        return sorted;
     }
 
     /// <summary>Nearest rank (0.5 is the median) of sorted values; zero for none.</summary>

@@ -3,6 +3,7 @@ using Underhub.Engine.Logging;
 using Underhub.Engine.Storage;
 using Underhub.Engine.Timing;
 using Underhub.Game.Autoplay;
+using Underhub.Game.Levels.Stress;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
 using Underhub.Game.UI;
@@ -60,7 +61,13 @@ public sealed class GameSession : IDisposable
 
         // The file store logs what was wrong with the file itself; the read-only one leaves it to us.
         string? unloggedLoadProblem = null;
-        if (data.CanWrite)
+        bool stressHub = options.Scene == StressHub.SceneName;
+        if (stressHub)
+        {
+            // A measuring run: the player's record is neither read nor written.
+            Store = new InMemoryPreferenceStore();
+        }
+        else if (data.CanWrite)
         {
             Store = new FilePreferenceStore(preferencePath, Log, writeBehind: true);
         }
@@ -73,7 +80,7 @@ public sealed class GameSession : IDisposable
 
         Log.Info($"Underhub starting: data in {DataDirectory}, seed {seed}");
         if (unloggedLoadProblem != null) Log.Warning(unloggedLoadProblem);
-        if (options.Scene is { } sceneName)
+        if (options.Scene is { } sceneName && !stressHub)
         {
             // Only that scene: no menu, no level cycle. The inventory demo saves its own member of the record.
             Log.Info($"Opening scene {sceneName} (--scene)");
@@ -81,7 +88,13 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        var mainScene = GameBoot.Start(World);
+        var mainScene = stressHub ? GameBoot.Start(World, StressHub.Register) : GameBoot.Start(World);
+        if (stressHub)
+        {
+            var hiring = MinerHiring.AddTo(World, StressHub.LoadSettings().Miners);
+            Log.Info($"Opening the stress hub (--scene {StressHub.SceneName}): {hiring.Target} miners, the saved record untouched");
+        }
+
         if (notSaving != null) StartupNotice.Post(mainScene, NotSavingTitle, notSaving);
         if (options.Level is { } level)
         {

@@ -80,6 +80,7 @@ public static class WindowHost
 
         var pacing = new FramePacing(options.Bench);
         var times = options.Bench ? new FrameTimes() : null;
+        var shapeCounts = options.Bench ? new List<int>() : null;
         times?.Stamp();
         long frames = 0;
         bool screenshotWritten = false;
@@ -93,6 +94,7 @@ public static class WindowHost
             DrawFrame(scene, ui, screenshot);
             screenshotWritten |= screenshot != null;
             times?.Stamp();
+            shapeCounts?.Add(scene.ShapesListed);
         }
 
         if (options.Screenshot != null && !screenshotWritten)
@@ -107,7 +109,35 @@ public static class WindowHost
         if (times != null)
         {
             Console.Out.WriteLine(times.Summary());
+            ReportBaseline(times, shapeCounts!);
         }
+    }
+
+    /// <summary>Frames of the baseline drawn for --bench; enough for a steady median.</summary>
+    public const int BaselineFrames = 600;
+
+    /// <summary>
+    /// Draws the instanced-cube baseline of the run's median shape count in the same window and
+    /// prints its figures, the ratio of the two medians and the processor count: the software
+    /// rasteriser spreads over every core, so only the ratio compares across machines.
+    /// </summary>
+    private static void ReportBaseline(FrameTimes game, List<int> shapeCounts)
+    {
+        shapeCounts.Sort();
+        int shapes = shapeCounts.Count == 0 ? 0 : shapeCounts[(shapeCounts.Count - 1) / 2];
+        using var baseline = new InstancedCubeBaseline(shapes);
+        // A few frames first so the driver has compiled and uploaded everything.
+        for (int frame = 0; frame < 30; frame++) baseline.DrawFrame();
+        var times = new FrameTimes();
+        times.Stamp();
+        for (int frame = 0; frame < BaselineFrames; frame++)
+        {
+            baseline.DrawFrame();
+            times.Stamp();
+        }
+
+        Console.Out.WriteLine($"{times.Summary("baseline-ms")} cubes={baseline.Cubes}");
+        Console.Out.WriteLine(BenchRatio.Line(game.MedianMs, times.MedianMs, Environment.ProcessorCount));
     }
 
     private static void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)

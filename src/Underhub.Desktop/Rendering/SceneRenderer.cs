@@ -43,6 +43,9 @@ public sealed class SceneRenderer
     /// <summary>Shapes drawn by the last <see cref="Draw"/>.</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Shapes and particles the last <see cref="Draw"/> had to show, before any was left out for being off screen.</summary>
+    public int ShapesListed { get; private set; }
+
     /// <summary>The camera the scene is seen through this frame, or null for the fixed view.</summary>
     public EngineCamera? ViewCamera
     {
@@ -94,6 +97,7 @@ public sealed class SceneRenderer
         ShapesDrawn = drawn;
         shapes.Flush();
         DrawParticles(raylibCamera, overCanvases: false);
+        ShapesListed = drawn + ParticlesDrawn;
         DrawWorldCanvases();
     }
 

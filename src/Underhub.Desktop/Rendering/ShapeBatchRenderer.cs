@@ -27,8 +27,7 @@ public sealed class ShapeBatchRenderer : IDisposable
     public ShapeBatchRenderer()
     {
         shader = new LitShapeShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material = OwnShaderMaterial.Create(shader.Shader);
 
         var kinds = Enum.GetValues<ShapeKind>();
         batches = new ShapeInstanceBatch[kinds.Length];
@@ -118,15 +117,7 @@ public sealed class ShapeBatchRenderer : IDisposable
             batch.Dispose();
         }
 
-        // The material's shader is ours: hand Raylib back its default one so unloading the
-        // material frees only the material's maps, then unload the shader separately.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        unsafe
-        {
-            material.Shader.Locs = Rlgl.GetShaderLocsDefault();
-        }
-
-        Raylib.UnloadMaterial(material);
+        OwnShaderMaterial.Unload(material);
         shader.Dispose();
     }
 }
