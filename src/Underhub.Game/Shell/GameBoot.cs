@@ -81,6 +81,9 @@ public static class GameBoot
             mine.AddComponent<MinimalMineScene>();
         });
 
+    /// <summary>Seconds without a touch before the mine shows its idle hint.</summary>
+    public const float IdleHintSeconds = 20f;
+
     private static void BuildMainScene(Scene scene, LevelScenes levelScenes)
     {
         var save = scene.CreateObject("SaveLoadSystem");
@@ -99,6 +102,7 @@ public static class GameBoot
         audio.AddComponent<MusicManager>();
 
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        input.UserDelay = IdleHintSeconds;
         MainMenuBuilder.Build(scene, input);
     }
 }
