@@ -91,6 +91,17 @@ public sealed class ProgressWidgetsTests : IDisposable
         Assert.True(banner.levelPanel!.ActiveSelf);
         forms.World.StepFrames(20);
         Assert.False(banner.levelPanel.ActiveSelf);
+
+        // Shown again (the next level's start), the banner comes back for its whole time.
+        banner.Hide();
+        banner.Show();
+        Assert.True(banner.levelPanel.ActiveSelf);
+        forms.World.StepFrames(60);
+        banner.Show(); // a show while the banner is up starts its time again
+        forms.World.StepFrames(80);
+        Assert.True(banner.levelPanel.ActiveSelf);
+        forms.World.StepFrames(20);
+        Assert.False(banner.levelPanel.ActiveSelf);
     }
 
     [Fact]
