@@ -143,7 +143,7 @@ public static class ResultScreensBuilder
         var bar = o.AddComponent<ProgressBar>();
         bar.bar = fill;
         bar.text = label;
-        bar.format = "Stage demo {1:0}/{2:0}";
+        bar.format = "Stage demo: {1:0.0} of {2:0}";
         form.ProgressBar = bar;
         return form;
     }
