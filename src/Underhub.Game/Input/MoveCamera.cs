@@ -18,9 +18,6 @@ public class MoveCamera : Component
     /// <summary>A press released closer than this to where it began (pixels) is a tap, however long it lasted.</summary>
     public const float TapRadiusPixels = 100.5f;
 
-    /// <summary>Where the level's opening view puts the rig on the ground plane.</summary>
-    private static readonly Vector2 OpeningSpot = new(4.5f, -76f);
-
     private const float PanStartPixels = 0.2f;
     private const float AlternativePanStartPixels = 100.2f;
     private const float AlternativePanGain = 100f;
@@ -80,14 +77,15 @@ public class MoveCamera : Component
     // One "zoom" line per pinch: a line every frame would make the pinch allocate all the way.
     private bool zoomLogged;
 
-    /// <summary>Starts reading touches; the box is centred where the rig stands now.</summary>
+    /// <summary>
+    /// Starts reading touches; the box is centred where the rig stands now, which is the opening
+    /// view the level file places it at (each mine has its own).
+    /// </summary>
     public void Init()
     {
         startPos = Transform.Position;
         handlerControl = GetComponent<HandlerControl>();
         if (itWork is not { IsRunning: true }) itWork = StartRoutine(DoWork());
-        var at = Transform.Position;
-        Transform.Position = new Vector3(OpeningSpot.X, at.Y, OpeningSpot.Y);
     }
 
     /// <summary>Flies to <paramref name="tar"/> in about half a second; a fly already running is not stopped.</summary>

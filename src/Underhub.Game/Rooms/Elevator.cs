@@ -14,9 +14,12 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class Elevator : RoomBase
 {
-    // Rail purchases are counted from this entry of the rail and placeholder lists; the entries
-    // before it belong to the track as it is authored.
-    private const int FirstBoughtRail = 6;
+    /// <summary>
+    /// Rail purchases are counted from this entry of <see cref="holders"/> and <see cref="trails"/>;
+    /// the entries before it belong to the track as the level lays it, so each mine says where its
+    /// bought track begins.
+    /// </summary>
+    [Authored] internal int FirstBoughtRail = 0;
 
     // Room-shop counters: the cart's speed, then its unloading time; the rest are income levels.
     private const int SpeedCounter = 0;
@@ -32,10 +35,10 @@ public class Elevator : RoomBase
     /// <summary>Look of the unbought elevator.</summary>
     [Authored] internal SceneObject? buyIt = null;
 
-    /// <summary>Rail placeholders; entry 6 + i offers the rail of the (i+1)-th purchase.</summary>
+    /// <summary>Rail placeholders; entry <see cref="FirstBoughtRail"/> + i offers the rail of the (i+1)-th purchase.</summary>
     [Authored] internal List<PlaceHolder> holders = new();
 
-    /// <summary>Rail models; entry 6 + i is the rail of the (i+1)-th purchase.</summary>
+    /// <summary>Rail models; entry <see cref="FirstBoughtRail"/> + i is the rail of the (i+1)-th purchase.</summary>
     [Authored] internal List<SceneObject> trails = new();
 
     private Action<Worker>? arrived;

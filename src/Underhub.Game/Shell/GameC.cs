@@ -139,10 +139,11 @@ public class GameC : Component
             case LevelResult.Win:
                 AnalyticsHelper.CompleteLevel(seconds);
                 game.OpenBuild.Value = 0;
-                // Every level's tunnel uses the same block slots: a won level's dug-out tunnel
-                // would leave the next level (or the same one, coming round again) nothing to
-                // dig. Cleared before the level rises, so the save that change asks for keeps it.
-                Array.Clear(game.BlockData);
+                // Every level numbers its rooms, shop items and tunnel blocks from the same slots:
+                // left standing, the next map would inherit the last one's purchases slot by slot
+                // and find its tunnel dug out. The next level is a new mine with only the coins
+                // carried over, cleared in the same write that raises the level.
+                StartNewMine(game);
                 // The next level's figures start from nothing, in the write that raises the level.
                 game.LevelStats.Clear();
                 CountUp(game.Level);
@@ -155,6 +156,15 @@ public class GameC : Component
                 break;
         }
         CountUp(game.LevelCount);
+    }
+
+    private static void StartNewMine(GameData game)
+    {
+        Array.Fill(game.RoomData, -1);
+        foreach (var items in game.ItemData)
+            if (items.Item != null) Array.Clear(items.Item);
+        Array.Clear(game.BlockData);
+        if (game.BuildingData != null) Array.Clear(game.BuildingData);
     }
 
     // A counter at the largest int stays there: wrapping would give a negative count, or a level

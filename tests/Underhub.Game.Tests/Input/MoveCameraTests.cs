@@ -21,6 +21,16 @@ public sealed class MoveCameraTests : IDisposable
         Assert.Same(mine.Handler, Rig.handlerControl);
     }
 
+    [Fact]
+    public void Init_keeps_the_rig_where_the_level_file_put_it()
+    {
+        var elsewhere = new Vector3(-30f, 50f, 12f);
+        Rig.Transform.Position = elsewhere;
+        Rig.Init();
+        Assert.Equal(elsewhere, mine.RigPosition);
+        Assert.Equal(elsewhere, Rig.startPos);
+    }
+
     [Theory]
     [InlineData(100.4f, true)]
     [InlineData(100.6f, false)]

@@ -170,8 +170,24 @@ public class ElevatorTests
         Assert.Equal(2, rig.Elevator.BuyItemsCount);
     }
 
-    private static (List<PlaceHolder> Holders, List<SceneObject> Trails) AddRails(TrackRig rig, int count)
+    [Fact]
+    public void The_first_bought_rail_is_where_the_level_says_its_bought_track_begins()
     {
+        using var rig = new TrackRig();
+        var (holders, trails) = AddRails(rig, 6, firstBought: 2);
+        rig.Saved.RoomData[rig.Elevator.RoomID] = 0;
+        rig.Elevator.Init();
+        rig.Elevator.InternalUpgrade();
+        Assert.True(holders[2].SceneObject.ActiveSelf);
+
+        rig.Elevator.BuyCart();
+        Assert.Equal(new[] { false, false, true, false, false, false }, trails.Select(t => t.ActiveSelf));
+        Assert.Equal(new[] { false, false, false, true, false, false }, holders.Select(h => h.SceneObject.ActiveSelf));
+    }
+
+    private static (List<PlaceHolder> Holders, List<SceneObject> Trails) AddRails(TrackRig rig, int count, int firstBought = 6)
+    {
+        rig.Elevator.FirstBoughtRail = firstBought;
         var holders = new List<PlaceHolder>();
         var trails = new List<SceneObject>();
         for (var i = 0; i < count; i++)

@@ -137,17 +137,34 @@ public class LevelCycleTests
     }
 
     [Theory]
-    [InlineData(LevelResult.Win, 0)]
-    [InlineData(LevelResult.Lose, 1)]
-    [InlineData(LevelResult.Restart, 1)]
-    public void Only_a_won_level_clears_the_dug_blocks_so_the_next_tunnel_starts_intact(LevelResult result, int left)
+    [InlineData(LevelResult.Win, true)]
+    [InlineData(LevelResult.Lose, false)]
+    [InlineData(LevelResult.Restart, false)]
+    public void Only_a_won_level_starts_a_new_mine_in_the_save_that_raises_the_level(LevelResult result, bool newMine)
     {
         using var game = new GameFixture();
         game.UntilPlaying();
-        SLS.Data.Game.BlockData[5] = 1;
+        var saved = SLS.Data.Game;
+        saved.BlockData[5] = 1;
+        saved.RoomData[3] = 2;
+        saved.ItemData[3].Item[1] = 4;
+        saved.MarkUnderConstruction(4, true);
+        saved.Coins.Value = 777;
         GameC.Instance!.LevelEnd(result);
-        Assert.Equal(left, SLS.Data.Game.BlockData[5]);
-        if (result == LevelResult.Win) Assert.Contains("\"BlockData\":[0,0,0,0,0,0,", game.Store.GetString("Data"));
+
+        Assert.Equal(newMine ? 0 : 1, saved.BlockData[5]);
+        Assert.Equal(newMine ? -1 : 2, saved.RoomData[3]);
+        Assert.Equal(newMine ? 0 : 4, saved.ItemData[3].Item[1]);
+        Assert.Equal(!newMine, saved.IsUnderConstruction(4));
+        Assert.Equal(777, saved.Coins.Value);
+        if (!newMine) return;
+        // One write holds the new level and its empty mine: a stop right after it cannot load the
+        // next level with the last one's rooms.
+        var stored = game.Store.GetString("Data");
+        Assert.Contains("\"Level\":{\"value\":2}", stored);
+        Assert.Contains("\"BlockData\":[0,0,0,0,0,0,", stored);
+        Assert.Contains("\"RoomData\":[-1,-1,-1,-1,-1,", stored);
+        Assert.DoesNotContain("\"Item\":[0,4", stored);
     }
 
     [Theory]
