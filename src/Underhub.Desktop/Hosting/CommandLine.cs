@@ -64,6 +64,12 @@ public static class CommandLine
             if (SoundExport.FolderProblem(soundFolder) is { } why) problems.Add(why);
         }
 
+        if (options.Press is { } press)
+        {
+            if (options.Headless) problems.Add("--press presses keys in the window, so it does not work with --headless.");
+            else if (Input.KeyPresses.Parse(press, out var why) == null) problems.Add(why!);
+        }
+
         if (options.Scene is { } scene && !SceneNames.Contains(scene))
         {
             problems.Add($"--scene: no scene named \"{scene}\" opens on its own; known: {string.Join(", ", SceneNames)}.");
@@ -101,12 +107,14 @@ public static class CommandLine
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a simple built-in player play (for soak runs)." };
         private readonly Option<string?> writeSounds = Name("--write-sounds", "DIR", "Write every sound effect and the music loop as 16-bit WAV files into DIR and exit, without opening a window.",
             "--write-sounds needs a folder to write the sound files into.");
+        private readonly Option<string?> press = Name("--press", "KEY@FRAME,...", "Press keys on given frames (P@120,F1@200), for screenshots of the pause, the key list or the settings (Escape@N); needs the window.",
+            "--press needs KEY@FRAME pairs.");
 
         public Flags()
         {
             Root = new RootCommand("Underhub: a casual management game in an underground mine.")
             {
-                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay, writeSounds,
+                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay, writeSounds, press,
             };
         }
 
@@ -125,6 +133,7 @@ public static class CommandLine
             Scene = parse.GetValue(scene),
             Autoplay = parse.GetValue(autoplay),
             WriteSounds = parse.GetValue(writeSounds),
+            Press = parse.GetValue(press),
         };
 
         /// <summary>A flag taking one whole number from <paramref name="minimum"/> up; anything else is a parse error naming the flag.</summary>

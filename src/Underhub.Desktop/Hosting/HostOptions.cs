@@ -14,4 +14,5 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public string? WriteSounds { get; init; }
+    public string? Press { get; init; }
 }

@@ -55,6 +55,8 @@ public static class WindowHost
             using var session = new GameSession(options, new RealClock(), simulatedWallClock: false, folder);
             using var audio = RaylibAudioOutput.Open(session.Log);
             session.World.Audio.Output = audio;
+            session.World.PageOpener = new SystemBrowser();
+            session.World.Window = new RaylibWindow();
             RunFrames(session, options);
             return 0;
         }
@@ -74,7 +76,7 @@ public static class WindowHost
         var scene = new SceneRenderer(world, shapes, items);
         var ui = new UiRenderer(world, items);
         var input = new InputAdapter(world);
-        world.Input.Source = input;
+        world.Input.Source = options.Press is { } press ? new KeyPresses(input, KeyPresses.Parse(press, out _)!) : input;
         input.FeedScreenSize();
         session.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text in {fonts.FontPath ?? "Raylib's own font"}");
 

@@ -35,6 +35,10 @@ public static class KeyMap
         keys[(int)Key.DownArrow] = KeyboardKey.Down;
         keys[(int)Key.LeftArrow] = KeyboardKey.Left;
         keys[(int)Key.RightArrow] = KeyboardKey.Right;
+        keys[(int)Key.Minus] = KeyboardKey.Minus;
+        keys[(int)Key.Equal] = KeyboardKey.Equal;
+        keys[(int)Key.KeypadPlus] = KeyboardKey.KpAdd;
+        keys[(int)Key.KeypadMinus] = KeyboardKey.KpSubtract;
         return keys;
     }
 }

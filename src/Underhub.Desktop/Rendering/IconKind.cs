@@ -34,4 +34,10 @@ public enum IconKind
 
     /// <summary>A rating star not earned: a dim socket of the same shape.</summary>
     StarEmpty,
+
+    // The settings toggles' switched-off pictures and the tutorial's replay.
+    SoundOff,
+    MusicOff,
+    VibrationOff,
+    Replay,
 }

@@ -95,6 +95,10 @@ internal sealed class IconPainter
             case IconKind.Trash: PaintTrash(); break;
             case IconKind.Star: PaintStar(gold, goldLight); break;
             case IconKind.StarEmpty: PaintStar(starSocket, starSocketLight); break;
+            case IconKind.SoundOff: PaintSound(); PaintSlash(); break;
+            case IconKind.MusicOff: PaintMusic(); PaintSlash(); break;
+            case IconKind.VibrationOff: PaintVibration(); PaintSlash(); break;
+            case IconKind.Replay: PaintReplay(); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
     }
@@ -335,6 +339,21 @@ internal sealed class IconPainter
 
         OutlinedRoundedBox(14, 18, 72, 10, 4, binGrey);
         OutlinedRoundedBox(40, 8, 20, 10, 4, binShade);
+    }
+
+    // A switched-off toggle: its picture crossed out corner to corner.
+    private void PaintSlash()
+    {
+        Stroke(new Vector2(14, 14), new Vector2(86, 86), 10 + (2 * OutlineWidth), ink);
+        Stroke(new Vector2(14, 14), new Vector2(86, 86), 10, closeRed);
+    }
+
+    private void PaintReplay()
+    {
+        OutlinedCircle(50, 50, 42, plusGreen);
+        Arc(50, 50, 18, 26, 150, white);
+        Vector2[] head = [new(26, 26), new(44, 30), new(30, 44)];
+        Polygon(head, white);
     }
 
     private void PaintBadgeWithStrokes(Color badge, params Vector2[][] strokes)

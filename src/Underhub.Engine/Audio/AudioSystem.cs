@@ -10,6 +10,7 @@ public sealed class AudioSystem : IFrameStep
     private IAudioOutput? output;
     private float listenerVolume = 1f;
     private float musicVolume;
+    private bool muted;
 
     public IAudioOutput? Output
     {
@@ -20,7 +21,7 @@ public sealed class AudioSystem : IFrameStep
             output?.StopMusic();
             output = value;
             if (output == null) return;
-            output.SetMasterVolume(listenerVolume);
+            output.SetMasterVolume(HeardVolume);
             if (Music != null) output.PlayMusic(Music, musicVolume);
         }
     }
@@ -32,9 +33,23 @@ public sealed class AudioSystem : IFrameStep
         set
         {
             listenerVolume = Math.Clamp(value, 0f, 1f);
-            output?.SetMasterVolume(listenerVolume);
+            output?.SetMasterVolume(HeardVolume);
         }
     }
+
+    /// <summary>Silences everything without forgetting the listener volume (a window in the background, say).</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            output?.SetMasterVolume(HeardVolume);
+        }
+    }
+
+    private float HeardVolume => muted ? 0f : listenerVolume;
 
     /// <summary>The loop that plays (or would, given an output); null while no music plays.</summary>
     public AudioClip? Music { get; private set; }

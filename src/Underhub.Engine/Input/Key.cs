@@ -13,4 +13,10 @@ public enum Key
     LeftArrow,
     RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The minus key of the main block; the plus sign shares <see cref="Equal"/>.</summary>
+    Minus,
+    Equal,
+    KeypadPlus,
+    KeypadMinus,
 }

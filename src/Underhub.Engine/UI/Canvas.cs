@@ -57,6 +57,9 @@ public sealed class Canvas : Component
 
     public float ConstantScaleFactor { get; set; } = 1f;
 
+    /// <summary>The player's own enlargement of a screen-size-scaled canvas (1 is as authored).</summary>
+    public float UserScale { get; set; } = 1f;
+
     /// <summary>The camera a world-space canvas is seen through; the main camera when unset.</summary>
     public Camera? WorldCamera { get; set; }
 
@@ -75,7 +78,7 @@ public sealed class Canvas : Component
             var logWidth = MathF.Log2(input.ScreenWidth / reference.X);
             var logHeight = MathF.Log2(input.ScreenHeight / reference.Y);
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * (UserScale > 0 ? UserScale : 1f);
         }
     }
 

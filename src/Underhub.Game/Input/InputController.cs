@@ -235,7 +235,8 @@ public sealed class InputController : Component
         var p = new Vector2(point.X, point.Y);
         foreach (var rt in Restrictions)
         {
-            if (rt == null || rt.IsDestroyed) continue;
+            // A rectangle switched off (a folded-away button) covers nothing.
+            if (rt == null || rt.IsDestroyed || !rt.SceneObject.ActiveInHierarchy) continue;
             if (GetScreenCoordinates(rt).Contains(p)) return false;
         }
         return true;

@@ -38,6 +38,12 @@ public class MoveCamera : Component
 
     public float SpeedMoveNS = 20;
 
+    /// <summary>Ground units a second the arrow keys pan.</summary>
+    public float KeyPanSpeed = 4f;
+
+    /// <summary>Units along the view one press of + or − moves.</summary>
+    public float KeyZoomStep = 4f;
+
     /// <summary>Presses may start a pan; cleared while flying and while the room shop is open.</summary>
     public bool CanMove = true;
 
@@ -93,6 +99,25 @@ public class MoveCamera : Component
     {
         target = tar;
         StartRoutine(MoveToTarget());
+    }
+
+    /// <summary>Keyboard panning: slides the rig the way a screen direction points, <see cref="KeyPanSpeed"/> units a second.</summary>
+    public void Pan(Vector2 screenDirection, float seconds)
+    {
+        if (!CanMove || screenDirection == Vector2.Zero) return;
+        var step = Vector2.Normalize(screenDirection) * KeyPanSpeed * seconds;
+        Transform.Position += GroundOffset(step);
+    }
+
+    /// <summary>Keyboard zoom: one step along the view, closer for a positive count, never past the zoom limits.</summary>
+    public void ZoomStep(int steps)
+    {
+        if (!CanMove || steps == 0) return;
+        var position = Transform.Position;
+        var forward = ViewDirection();
+        var wanted = position + forward * (steps * KeyZoomStep);
+        if (wanted.Y < minZoom || wanted.Y > maxZoom) return;
+        Transform.Position = wanted;
     }
 
     public void Release()

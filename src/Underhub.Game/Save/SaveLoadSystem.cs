@@ -164,7 +164,8 @@ public class SaveLoadSystem : Component
         while (delay > 0)
         {
             yield return null;
-            delay -= World.Time.DeltaTime;
+            // Real time: a change made while the game is paused is written as at any other time.
+            delay -= World.Time.UnscaledDeltaTime;
         }
         delay = 0;
         if (needSave) SaveData();

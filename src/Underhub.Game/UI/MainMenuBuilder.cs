@@ -49,6 +49,7 @@ public static class MainMenuBuilder
         menu.slowUI = BuildSlowMotion(root);
         var level = menu.levelUI = BuildLevelForm(root);
         var coins = menu.coinsUI = BuildCoinCounter(root);
+        BuildFrameRate(root);
         var settings = BuildSettings(root);
         menu.settingsUI = settings;
         menu.TutorialHint = BuildTutorialHint(root);
@@ -57,7 +58,11 @@ public static class MainMenuBuilder
         menu.howToPlayUI = BuildClosingForm(root, "HowToPlayUI", "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", "Got it");
         menu.winUI = ResultScreensBuilder.BuildWinForm(scene, root);
         menu.loseUI = ResultScreensBuilder.BuildLoseForm(root);
-        menu.aboutUI = BuildClosingForm(root, "AboutUI", "About Underhub", "A cosy mine to dig, build and run.\nPrivacy policy and terms of use are on their way.", "Close");
+        menu.aboutUI = BuildAbout(root);
+        var paused = menu.pausedUI = ComfortsBuilder.BuildPaused(root);
+        var comforts = ComfortsBuilder.BuildControls(root, paused, out var pause, out var keys);
+        menu.pause = pause;
+        keys.keysUI = menu.keysUI = ComfortsBuilder.BuildKeys(root, comforts);
         menu.noticeUI = BuildNotice(root); // over the other cards: it is the one to read first
         menu.activeSlashUI = BuildSplash(root);
 
@@ -66,7 +71,9 @@ public static class MainMenuBuilder
             input.Restrictions ??= new List<RectTransform>();
             input.Restrictions.Add(RectTransform.Of(level.SceneObject));
             input.Restrictions.Add(RectTransform.Of(coins.SceneObject));
-            input.Restrictions.Add(settings.SettingsButton!.RectTransform);
+            input.Restrictions.Add(settings.settingsButton!.RectTransform);
+            // A press on a fold-out button is the button's, not the start of a hold that folds the panel away.
+            foreach (var button in settings.FoldOut()) input.Restrictions.Add(button.RectTransform);
         }
         return menu;
     }
@@ -110,19 +117,57 @@ public static class MainMenuBuilder
         return form;
     }
 
-    private static SettingsPlaceholderForm BuildSettings(SceneObject root)
+    private const float FoldOutGap = 16f;
+
+    private static SettingsUI BuildSettings(SceneObject root)
     {
         var o = FullScreen(root, "SettingsUI");
-        var form = o.AddComponent<SettingsPlaceholderForm>();
+        var panel = o.AddComponent<SettingsUI>();
         var corner = IconButton(o, "SettingsButton", "settings", TopLeft, new Vector2(Margin, -Margin), BarHeight);
-        form.SettingsButton = corner;
+        panel.settingsButton = corner;
+        panel.settings = IconOf(corner);
 
-        var panel = FullScreen(o, "Panel");
-        var card = ModalCard(panel, "Settings", "Sound, music and vibration switches\nare on their way.", out _);
-        form.AboutButton = CaptionButton(card, "AboutButton", "About", MenuPalette.Moss, BottomCentre, new Vector2(-170f, 48f), new Vector2(300f, 96f));
-        form.CloseButton = CaptionButton(card, "CloseButton", "Close", MenuPalette.Ember, BottomCentre, new Vector2(170f, 48f), new Vector2(300f, 96f));
-        form.Panel = panel;
+        // The fold-out hangs in a column under the corner button, starting folded away.
+        var slot = 1;
+        Button FoldOut(string name, string sprite, out Image icon)
+        {
+            var button = IconButton(o, name, sprite, TopLeft, new Vector2(Margin, -Margin - slot++ * (BarHeight + FoldOutGap)), BarHeight);
+            icon = IconOf(button);
+            button.SceneObject.SetActive(false);
+            return button;
+        }
+        panel.soundButton = FoldOut("SoundButton", panel.soundOn, out panel.sound!);
+        panel.musicButton = FoldOut("MusicButton", panel.musicOn, out panel.music!);
+        panel.vibrationButton = FoldOut("VibrationButton", panel.vibrationOn, out panel.vibration!);
+        panel.aboutButton = FoldOut("AboutButton", "about", out panel.about!);
+        panel.replayTutorialButton = FoldOut("ReplayTutorialButton", "replay", out panel.replayTutorial!);
+        return panel;
+    }
+
+    private static Image IconOf(Button button) => button.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+
+    private static AboutUI BuildAbout(SceneObject root)
+    {
+        var o = FullScreen(root, "AboutUI");
+        var form = o.AddComponent<AboutUI>();
+        form.AutoHideOnInit = true;
+        form.BlockGameInput = true;
+        var card = ModalCard(o, "About Underhub", "A cosy mine to dig, build and run.\nThe pages open in your browser.", out _);
+        form.PPButton = CaptionButton(card, "PrivacyPolicyButton", "Privacy policy", MenuPalette.Moss, BottomCentre, new Vector2(-200f, 168f), new Vector2(360f, 88f), MenuPalette.SmallButtonSize);
+        form.TUButton = CaptionButton(card, "TermsOfUseButton", "Terms of use", MenuPalette.Moss, BottomCentre, new Vector2(200f, 168f), new Vector2(360f, 88f), MenuPalette.SmallButtonSize);
+        form.CloseButton = CaptionButton(card, "CloseButton", "Close", MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
         return form;
+    }
+
+    // Small and out of the way, in the bottom-left corner, clear of the idle hint.
+    private static FPS BuildFrameRate(SceneObject root)
+    {
+        var o = Child(root, "FPS");
+        Pinned(o, new Vector2(0f, 0f), new Vector2(Margin, Margin), new Vector2(160f, 48f));
+        var fps = o.AddComponent<FPS>();
+        var label = Text(o, "Text", "", MenuPalette.SmallButtonSize * 0.8f, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
+        fps.BarFPS = label;
+        return fps;
     }
 
     private static TutorialHint BuildTutorialHint(SceneObject root)

@@ -22,7 +22,7 @@ public class MenuUI : Component
     public Canvas? Canvas;
 
     // The settings panel initialises itself; the menu only switches it off when clearing the screen.
-    internal UIForm? settingsUI;
+    internal SettingsUI? settingsUI;
     public TutorialBook? TutorialBook;
 
     /// <summary>The "How to play" card, shown at a level's start only while the mine tutorial has not started.</summary>
@@ -45,6 +45,13 @@ public class MenuUI : Component
     public NoticeForm? noticeUI;
     public UIForm? slowUI;
 
+    /// <summary>The overlay the player's pause shows, and the pause itself (the P key).</summary>
+    public UIForm? pausedUI;
+    public GamePause? pause;
+
+    /// <summary>The keys pop-up (F1), with the UI size and background-mute settings.</summary>
+    public MyPopUp? keysUI;
+
     protected override void Awake()
     {
         instance ??= this;
@@ -66,6 +73,7 @@ public class MenuUI : Component
         tutorLine?.Init();
         TutorialBook?.Init();
         TutorialHint?.Init();
+        pausedUI?.Init();
     }
 
     /// <summary>Clears the menu off the screen (the hold-to-hide control).</summary>

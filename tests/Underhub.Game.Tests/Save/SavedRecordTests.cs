@@ -14,7 +14,7 @@ public class SavedRecordTests
         string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]," +
         "\"BuildingData\":[" + Zeros(15) + "],\"RecordVersion\":1," +
         "\"LevelStats\":{\"PlaySeconds\":0,\"BlocksDug\":0,\"CoinsEarned\":0,\"RoomsBuilt\":0,\"NeedsMet\":0}}," +
-        "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}," +
+        "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true},\"MuteInBackground\":{\"value\":true},\"UiSize\":{\"value\":100}}," +
         "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}},\"InventoryDemo\":null}";
 
     [Fact]

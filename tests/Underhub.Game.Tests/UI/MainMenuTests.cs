@@ -65,24 +65,24 @@ public class MainMenuTests
     {
         using var game = new GameFixture();
         game.UntilPlaying();
-        var settings = (SettingsPlaceholderForm)MenuUI.Instance!.settingsUI!;
+        var settings = MenuUI.Instance!.settingsUI!;
         var about = MenuUI.Instance.aboutUI!;
         Assert.False(settings.IsOpen);
 
-        settings.SettingsButton!.Click();
+        settings.settingsButton!.Click();
         Assert.True(settings.IsOpen);
-        settings.SettingsButton.Click();
+        settings.settingsButton.Click();
         Assert.False(settings.IsOpen);
 
-        settings.SettingsButton.Click();
-        settings.AboutButton!.Click();
-        Assert.False(settings.IsOpen);
+        settings.settingsButton.Click();
+        game.Frames(15);
+        settings.aboutButton!.Click();
         Assert.True(about.SceneObject.ActiveSelf);
         Assert.Equal(1, GameC.Instance!.InputLock);
         ((ButtonUIForm)about).CloseButton!.Click();
         Assert.False(about.SceneObject.ActiveSelf);
         Assert.Equal(0, GameC.Instance.InputLock);
-        Assert.True(settings.SettingsButton.SceneObject.ActiveInHierarchy);
+        Assert.True(settings.settingsButton.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -118,10 +118,10 @@ public class MainMenuTests
         using var game = new GameFixture(beforeStart: w => w.Input.Feed.SetScreenSize(width, height));
         game.UntilPlaying();
         var menu = MenuUI.Instance!;
-        var settings = (SettingsPlaceholderForm)menu.settingsUI!;
+        var settings = menu.settingsUI!;
         var bar = new[]
         {
-            settings.SettingsButton!.RectTransform.GetScreenRect(),
+            settings.settingsButton!.RectTransform.GetScreenRect(),
             RectTransform.Of(menu.levelUI!.SceneObject).GetScreenRect(),
             RectTransform.Of(menu.coinsUI!.SceneObject).GetScreenRect(),
         };
