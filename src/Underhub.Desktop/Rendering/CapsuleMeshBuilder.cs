@@ -13,16 +13,11 @@ internal static class CapsuleMeshBuilder
     private const float Radius = 0.5f;
     private const float HalfStraight = 0.5f;
 
-    public static unsafe Mesh Build(int slices, int ringsPerCap)
+    public static Mesh Build(int slices, int ringsPerCap)
     {
         int columns = slices + 1;
         int rows = 2 * (ringsPerCap + 1);
-        var mesh = new Mesh(rows * columns, 2 * slices * (rows - 1));
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-
+        var mesh = RoundMeshBuilder.Allocate(rows * columns, 2 * slices * (rows - 1));
         int vertex = 0;
         for (int row = 0; row < rows; row++)
         {
@@ -38,35 +33,12 @@ internal static class CapsuleMeshBuilder
                 float longitude = 2 * MathF.PI * column / slices;
                 float normalX = ringRadius * MathF.Sin(longitude);
                 float normalZ = ringRadius * MathF.Cos(longitude);
-                mesh.Vertices[vertex * 3] = Radius * normalX;
-                mesh.Vertices[(vertex * 3) + 1] = centreY + (Radius * ringHeight);
-                mesh.Vertices[(vertex * 3) + 2] = Radius * normalZ;
-                mesh.Normals[vertex * 3] = normalX;
-                mesh.Normals[(vertex * 3) + 1] = ringHeight;
-                mesh.Normals[(vertex * 3) + 2] = normalZ;
-                mesh.TexCoords[vertex * 2] = (float)column / slices;
-                mesh.TexCoords[(vertex * 2) + 1] = (float)row / (rows - 1);
-                vertex++;
+                RoundMeshBuilder.Put(mesh, vertex++, Radius * normalX, centreY + (Radius * ringHeight), Radius * normalZ, normalX, ringHeight, normalZ, (float)column / slices, (float)row / (rows - 1));
             }
         }
 
         int index = 0;
-        for (int row = 0; row < rows - 1; row++)
-        {
-            for (int column = 0; column < slices; column++)
-            {
-                // Counter-clockwise seen from outside: columns run to the viewer's right, rows down.
-                var topLeft = (ushort)((row * columns) + column);
-                var bottomLeft = (ushort)(topLeft + columns);
-                mesh.Indices[index++] = topLeft;
-                mesh.Indices[index++] = bottomLeft;
-                mesh.Indices[index++] = (ushort)(bottomLeft + 1);
-                mesh.Indices[index++] = topLeft;
-                mesh.Indices[index++] = (ushort)(bottomLeft + 1);
-                mesh.Indices[index++] = (ushort)(topLeft + 1);
-            }
-        }
-
+        RoundMeshBuilder.Grid(mesh, ref index, 0, rows, columns, slices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

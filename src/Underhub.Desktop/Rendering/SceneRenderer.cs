@@ -40,7 +40,7 @@ public sealed class SceneRenderer
         this.items = items;
     }
 
-    /// <summary>Shapes drawn by the last <see cref="Draw"/>.</summary>
+    /// <summary>Shapes drawn by the last <see cref="Draw"/> (those in the camera's view).</summary>
     public int ShapesDrawn { get; private set; }
 
     /// <summary>Shapes and particles the last <see cref="Draw"/> had to show, before any was left out for being off screen.</summary>
@@ -94,7 +94,7 @@ public sealed class SceneRenderer
             drawn++;
         }
 
-        ShapesDrawn = drawn;
+        ShapesDrawn = drawn - shapes.CulledCount;
         shapes.Flush();
         DrawParticles(raylibCamera, overCanvases: false);
         ShapesListed = drawn + ParticlesDrawn;
@@ -213,6 +213,7 @@ public sealed class SceneRenderer
     private void DrawWorldCanvases()
     {
         float screenHeight = world.Input.ScreenHeight;
+        float screenWidth = world.Input.ScreenWidth;
         var canvases = world.UI.Canvases;
         for (int index = 0; index < canvases.Count; index++)
         {
@@ -232,7 +233,7 @@ public sealed class SceneRenderer
             for (int itemIndex = 0; itemIndex < drawItems.Count; itemIndex++)
             {
                 var item = drawItems[itemIndex];
-                if (!Project(camera, item.Corners, screenHeight, out var quad))
+                if (!Project(camera, item.Corners, screenWidth, screenHeight, out var quad))
                 {
                     continue;
                 }
@@ -245,8 +246,11 @@ public sealed class SceneRenderer
         }
     }
 
-    /// <summary>False when any corner is behind the near clip plane: the item is not in the picture.</summary>
-    private static bool Project(EngineCamera camera, in RectCorners corners, float screenHeight, out ScreenQuad quad)
+    /// <summary>
+    /// False when any corner is behind the near clip plane, or all four lie beyond one edge of
+    /// the screen: the item is not in the picture, so it is not drawn at all.
+    /// </summary>
+    private static bool Project(EngineCamera camera, in RectCorners corners, float screenWidth, float screenHeight, out ScreenQuad quad)
     {
         quad = default;
         var bottomLeft = camera.WorldToScreenPoint(corners.BottomLeft);
@@ -255,6 +259,15 @@ public sealed class SceneRenderer
         var topRight = camera.WorldToScreenPoint(corners.TopRight);
         float near = camera.NearClipPlane;
         if (bottomLeft.Z < near || topLeft.Z < near || bottomRight.Z < near || topRight.Z < near)
+        {
+            return false;
+        }
+
+        float left = MathF.Min(MathF.Min(bottomLeft.X, topLeft.X), MathF.Min(bottomRight.X, topRight.X));
+        float right = MathF.Max(MathF.Max(bottomLeft.X, topLeft.X), MathF.Max(bottomRight.X, topRight.X));
+        float low = MathF.Min(MathF.Min(bottomLeft.Y, topLeft.Y), MathF.Min(bottomRight.Y, topRight.Y));
+        float high = MathF.Max(MathF.Max(bottomLeft.Y, topLeft.Y), MathF.Max(bottomRight.Y, topRight.Y));
+        if (right < 0f || left > screenWidth || high < 0f || low > screenHeight)
         {
             return false;
         }

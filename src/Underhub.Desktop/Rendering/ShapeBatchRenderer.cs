@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's shapes with one lit shader, one instanced draw per shape kind. Per frame:
-/// <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its world matrix and
-/// colour, then <see cref="Flush"/> inside BeginDrawing/EndDrawing. Storage is kept between frames,
+/// Draws the frame's shapes with one lit shader, one instanced draw per shape kind and detail
+/// level. Per frame: <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its
+/// world matrix and colour, then <see cref="Flush"/> inside BeginDrawing/EndDrawing. A shape whose
+/// bounding sphere lies wholly outside the camera's view is left out as it is added; a round one
+/// is drawn at the detail its size on screen calls for. Storage is kept between frames,
 /// so a steady scene allocates nothing. Create it after the window is open (it needs the GL context)
 /// and dispose it before the window closes.
 /// </summary>
@@ -30,12 +32,35 @@ public sealed class ShapeBatchRenderer : IDisposable
         material = OwnShaderMaterial.Create(shader.Shader);
 
         var kinds = Enum.GetValues<ShapeKind>();
-        batches = new ShapeInstanceBatch[kinds.Length];
+        batches = new ShapeInstanceBatch[kinds.Length * ShapeDetail.Levels];
+        var made = new List<ShapeInstanceBatch>();
         foreach (var kind in kinds)
         {
-            batches[(int)kind] = new ShapeInstanceBatch(kind);
+            for (int detail = 0; detail < ShapeDetail.Levels; detail++)
+            {
+                if (detail > 0 && !ShapeDetail.IsRound(kind))
+                {
+                    // One mesh serves every level of a box or a plane.
+                    batches[BatchIndex(kind, detail)] = batches[BatchIndex(kind, 0)];
+                    continue;
+                }
+
+                var batch = new ShapeInstanceBatch(kind, detail);
+                batches[BatchIndex(kind, detail)] = batch;
+                made.Add(batch);
+            }
         }
+
+        distinct = [.. made];
     }
+
+    private readonly ShapeInstanceBatch[] distinct;
+    private ViewVolume view;
+
+    /// <summary>Shapes left out since <see cref="Begin"/> for lying wholly outside the camera's view.</summary>
+    public int CulledCount { get; private set; }
+
+    private static int BatchIndex(ShapeKind kind, int detail) => ((int)kind * ShapeDetail.Levels) + detail;
 
     public ShapeLighting Lighting
     {
@@ -53,7 +78,7 @@ public sealed class ShapeBatchRenderer : IDisposable
         get
         {
             int count = 0;
-            foreach (var batch in batches)
+            foreach (var batch in distinct)
             {
                 count += batch.Count;
             }
@@ -66,7 +91,9 @@ public sealed class ShapeBatchRenderer : IDisposable
     public void Begin(in Camera3D raylibCamera)
     {
         camera = raylibCamera;
-        foreach (var batch in batches)
+        view = ViewVolume.Of(raylibCamera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        CulledCount = 0;
+        foreach (var batch in distinct)
         {
             batch.Clear();
         }
@@ -75,7 +102,29 @@ public sealed class ShapeBatchRenderer : IDisposable
     /// <summary>Adds one shape; <paramref name="world"/> is in world (left-handed) coordinates.</summary>
     public void Add(ShapeKind kind, in Matrix4x4 world, Color color)
     {
-        batches[(int)kind].Add(WorldToRaylib.Matrix(world), color);
+        // The unit shape's axes as the matrix scales them, and its centre mirrored into Raylib's space.
+        float across = new Vector3(world.M11, world.M12, world.M13).Length();
+        float up = new Vector3(world.M21, world.M22, world.M23).Length();
+        float deep = new Vector3(world.M31, world.M32, world.M33).Length();
+        var centre = new Vector3(world.M41, world.M42, -world.M43);
+        // Half the unit shape's extent along each axis: 1 × 1 × 1 apart from the 2-tall round
+        // shapes and the flat plane.
+        float halfUp = kind is ShapeKind.Cylinder or ShapeKind.Capsule ? 1f : kind == ShapeKind.Plane ? 0f : 0.5f;
+        float radius = MathF.Sqrt((0.25f * across * across) + (halfUp * halfUp * up * up) + (0.25f * deep * deep));
+        if (!view.Sees(centre, radius, out float depth))
+        {
+            CulledCount++;
+            return;
+        }
+
+        int detail = 0;
+        if (ShapeDetail.IsRound(kind))
+        {
+            float roundAcross = kind == ShapeKind.Sphere ? MathF.Max(across, MathF.Max(up, deep)) : MathF.Max(across, deep);
+            detail = ShapeDetail.DetailFor(view.PixelsAcross(roundAcross, depth));
+        }
+
+        batches[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color);
     }
 
     /// <summary>Draws everything added since <see cref="Begin"/> in its own 3D pass.</summary>
@@ -89,7 +138,7 @@ public sealed class ShapeBatchRenderer : IDisposable
 
         shader.SetViewPosition(camera.Position);
         Raylib.BeginMode3D(camera);
-        foreach (var batch in batches)
+        foreach (var batch in distinct)
         {
             batch.Draw(material);
             batch.Clear();
@@ -112,7 +161,7 @@ public sealed class ShapeBatchRenderer : IDisposable
             // unloading into it now would crash. Only happens at shutdown, so nothing is lost.
             return;
         }
-        foreach (var batch in batches)
+        foreach (var batch in distinct)
         {
             batch.Dispose();
         }

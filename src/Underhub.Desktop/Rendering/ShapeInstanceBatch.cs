@@ -19,10 +19,10 @@ internal sealed class ShapeInstanceBatch : IDisposable
     private int colorBufferCapacity;
     private bool disposed;
 
-    public ShapeInstanceBatch(ShapeKind kind)
+    public ShapeInstanceBatch(ShapeKind kind, int detail)
     {
         Kind = kind;
-        mesh = ShapeMeshFactory.Create(kind);
+        mesh = ShapeMeshFactory.Create(kind, detail);
         AttachColorBuffer(InitialCapacity);
     }
 
