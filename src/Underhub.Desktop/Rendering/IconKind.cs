@@ -40,4 +40,10 @@ public enum IconKind
     MusicOff,
     VibrationOff,
     Replay,
+
+    // The hub's own products: a hired miner, the track, the ore cart and a waiting chair.
+    Miner,
+    Rail,
+    Cart,
+    Chair,
 }

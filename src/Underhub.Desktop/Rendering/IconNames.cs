@@ -34,6 +34,8 @@ public static class IconNames
         names["check"] = IconKind.Done;
         names["tick"] = IconKind.Done;
         names["bin"] = IconKind.Trash;
+        names["cola"] = IconKind.Drink;
+        names["rails"] = IconKind.Rail;
         return names;
     }
 }

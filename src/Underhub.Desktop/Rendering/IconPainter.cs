@@ -21,7 +21,6 @@ internal sealed class IconPainter
     private static readonly Color goldLight = new(255, 232, 140, 255);
     private static readonly Color wood = new(176, 114, 70, 255);
     private static readonly Color woodDeep = new(138, 86, 52, 255);
-    private static readonly Color cream = new(244, 236, 220, 255);
     private static readonly Color blanket = new(92, 142, 216, 255);
     private static readonly Color porcelain = new(236, 242, 248, 255);
     private static readonly Color porcelainShade = new(196, 214, 232, 255);
@@ -30,9 +29,6 @@ internal sealed class IconPainter
     private static readonly Color weightDeep = new(168, 52, 48, 255);
     private static readonly Color plateRim = new(226, 220, 206, 255);
     private static readonly Color stew = new(234, 138, 60, 255);
-    private static readonly Color mug = new(70, 168, 186, 255);
-    private static readonly Color coffee = new(120, 72, 40, 255);
-    private static readonly Color steam = new(226, 228, 236, 255);
     private static readonly Color gearGrey = new(150, 160, 178, 255);
     private static readonly Color gearHub = new(226, 230, 238, 255);
     private static readonly Color speaker = new(96, 116, 156, 255);
@@ -58,6 +54,12 @@ internal sealed class IconPainter
     private static readonly Color binShade = new(88, 98, 112, 255);
     private static readonly Color starSocket = new(96, 78, 66, 255);
     private static readonly Color starSocketLight = new(122, 102, 88, 255);
+    private static readonly Color moon = new(250, 210, 90, 255);
+    private static readonly Color colaRed = new(208, 48, 52, 255);
+    private static readonly Color helmet = new(246, 196, 40, 255);
+    private static readonly Color lamp = new(255, 246, 196, 255);
+    private static readonly Color ore = new(120, 108, 100, 255);
+    private static readonly Color seat = new(222, 112, 72, 255);
 
     private Vector2 origin;
     private float unit;
@@ -99,6 +101,10 @@ internal sealed class IconPainter
             case IconKind.MusicOff: PaintMusic(); PaintSlash(); break;
             case IconKind.VibrationOff: PaintVibration(); PaintSlash(); break;
             case IconKind.Replay: PaintReplay(); break;
+            case IconKind.Miner: PaintMiner(); break;
+            case IconKind.Rail: PaintRail(); break;
+            case IconKind.Cart: PaintCart(); break;
+            case IconKind.Chair: PaintChair(); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
     }
@@ -121,16 +127,44 @@ internal sealed class IconPainter
         Raylib.DrawRing(At(50, 50), Size(34), Size(38), 200, 250, 24, goldLight);
     }
 
+    // A crescent moon and two Zs: its outline can never be taken for the toilet's upright tank and
+    // bowl, even where the need bubble tints every icon one colour.
     private void PaintSleep()
     {
-        OutlinedRoundedBox(10, 34, 12, 54, 3, wood);
-        OutlinedRoundedBox(80, 56, 10, 32, 3, wood);
-        OutlinedRoundedBox(14, 62, 74, 16, 3, woodDeep);
-        OutlinedRoundedBox(20, 52, 64, 14, 5, cream);
-        OutlinedRoundedBox(24, 43, 22, 13, 6, white);
-        OutlinedRoundedBox(44, 47, 42, 18, 6, blanket);
-        OutlinedPolyline(steam, 5, new Vector2(56, 12), new Vector2(70, 12), new Vector2(56, 26), new Vector2(70, 26));
-        OutlinedPolyline(steam, 4, new Vector2(76, 4), new Vector2(86, 4), new Vector2(76, 14), new Vector2(86, 14));
+        const int steps = 16;
+        var outer = new Vector2[steps + 1];
+        var inner = new Vector2[steps + 1];
+        for (int step = 0; step <= steps; step++)
+        {
+            float angle = (-MathF.PI / 2) + (MathF.PI * step / steps);
+            outer[step] = new Vector2(48 - (38 * MathF.Cos(angle)), 56 + (38 * MathF.Sin(angle)));
+            inner[step] = new Vector2(48 - (12 * MathF.Cos(angle)), 56 + (36 * MathF.Sin(angle)));
+        }
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            Color color = outline ? ink : moon;
+            if (outline)
+            {
+                for (int step = 1; step <= steps; step++)
+                {
+                    Stroke(outer[step - 1], outer[step], 2 * OutlineWidth, ink);
+                    Stroke(inner[step - 1], inner[step], 2 * OutlineWidth, ink);
+                }
+
+                continue;
+            }
+
+            for (int step = 1; step <= steps; step++)
+            {
+                Triangle(outer[step - 1], outer[step], inner[step], color);
+                Triangle(outer[step - 1], inner[step], inner[step - 1], color);
+            }
+        }
+
+        OutlinedPolyline(blanket, 6, new Vector2(58, 14), new Vector2(78, 14), new Vector2(58, 34), new Vector2(78, 34));
+        OutlinedPolyline(blanket, 5, new Vector2(80, 44), new Vector2(92, 44), new Vector2(80, 58), new Vector2(92, 58));
     }
 
     private void PaintToilet()
@@ -176,14 +210,14 @@ internal sealed class IconPainter
         }
     }
 
+    // A cola bottle, what the market sells: tall and narrow, unlike the canteen's round plate.
     private void PaintDrink()
     {
-        Raylib.DrawRing(At(66, 60), Size(9 - OutlineWidth), Size(17 + OutlineWidth), -95, 95, 24, ink);
-        Raylib.DrawRing(At(66, 60), Size(9), Size(17), -90, 90, 24, mug);
-        OutlinedRoundedBox(20, 34, 46, 52, 9, mug);
-        Raylib.DrawEllipse((int)At(43, 40).X, (int)At(43, 40).Y, Size(18), Size(4), coffee);
-        OutlinedPolyline(steam, 3.5f, new Vector2(34, 28), new Vector2(30, 20), new Vector2(34, 12), new Vector2(30, 4));
-        OutlinedPolyline(steam, 3.5f, new Vector2(50, 28), new Vector2(46, 20), new Vector2(50, 12), new Vector2(46, 4));
+        OutlinedRoundedBox(42, 6, 16, 10, 3, steel);
+        OutlinedPolygon(colaRed, new(44, 16), new(56, 16), new(62, 34), new(38, 34));
+        OutlinedRoundedBox(32, 32, 36, 60, 10, colaRed);
+        RoundedBox(32, 52, 36, 18, 2, white);
+        Disc(42, 42, 3.5f, white);
     }
 
     private void PaintSettings()
@@ -354,6 +388,60 @@ internal sealed class IconPainter
         Arc(50, 50, 18, 26, 150, white);
         Vector2[] head = [new(26, 26), new(44, 30), new(30, 44)];
         Polygon(head, white);
+    }
+
+    // A miner's face under a yellow helmet with its lamp.
+    private void PaintMiner()
+    {
+        OutlinedCircle(50, 58, 30, skin);
+        Disc(40, 58, 4, ink);
+        Disc(60, 58, 4, ink);
+        Raylib.DrawRing(At(50, 66), Size(10), Size(14), 20, 160, 16, ink);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            float grow = outline ? OutlineWidth : 0;
+            Color color = outline ? ink : helmet;
+            Raylib.DrawCircleSector(At(50, 46), Size(34 + grow), 180, 360, 24, color);
+            RoundedBox(10 - grow, 42 - grow, 80 + (2 * grow), 10 + (2 * grow), 4 + grow, color);
+        }
+
+        OutlinedCircle(50, 26, 8, lamp);
+    }
+
+    // A length of track seen from above: two steel rails over wooden sleepers.
+    private void PaintRail()
+    {
+        foreach (float y in (ReadOnlySpan<float>)[14f, 40f, 66f])
+        {
+            OutlinedRoundedBox(12, y, 76, 12, 3, wood);
+        }
+
+        foreach (float x in (ReadOnlySpan<float>)[30f, 70f])
+        {
+            OutlinedRoundedBox(x - 5, 4, 10, 92, 3, steel);
+        }
+    }
+
+    // The ore cart: a tub heaped with ore on two wheels.
+    private void PaintCart()
+    {
+        OutlinedCircle(30, 30, 12, ore);
+        OutlinedCircle(52, 24, 14, ore);
+        OutlinedCircle(72, 32, 11, goldDeep);
+        OutlinedPolygon(woodDeep, new(8, 36), new(92, 36), new(82, 74), new(18, 74));
+        RoundedBox(14, 48, 72, 6, 2, wood);
+        OutlinedCircle(30, 80, 10, steel);
+        OutlinedCircle(70, 80, 10, steel);
+    }
+
+    // A waiting chair in profile: back, seat and legs.
+    private void PaintChair()
+    {
+        OutlinedRoundedBox(24, 8, 14, 58, 4, seat);
+        OutlinedRoundedBox(24, 52, 56, 14, 4, seat);
+        OutlinedRoundedBox(26, 66, 10, 28, 3, woodDeep);
+        OutlinedRoundedBox(68, 66, 10, 28, 3, woodDeep);
     }
 
     private void PaintBadgeWithStrokes(Color badge, params Vector2[][] strokes)

@@ -23,7 +23,8 @@ public static class MinePalette
     public static readonly Rgba BarBack = new(0.12f, 0.1f, 0.08f, 0.85f);
     public static readonly Rgba BarFill = new(0.35f, 0.95f, 0.35f);
     public static readonly Rgba NeedBubble = new(1f, 1f, 1f, 0.95f);
-    public static readonly Rgba NeedIcon = new(0.2f, 0.25f, 0.45f);
+    // Untinted: each need keeps its own colours as well as its own outline.
+    public static readonly Rgba NeedIcon = Rgba.White;
 
     public static readonly Rgba Steel = new(0.62f, 0.64f, 0.68f);
     public static readonly Rgba Sleeper = new(0.42f, 0.28f, 0.16f);
