@@ -23,6 +23,8 @@ public abstract class AttendedServiceRoom<TSpot> : ServiceRoom<TSpot> where TSpo
     protected override void ApplyShopPurchases(int index, int count) =>
         ServiceRoomRules.ApplyServantRoomPurchases(this, servant, index, count);
 
+    protected override bool IsIncomeCounter(int index) => !ServiceRoomRules.IsStaffCounter(index);
+
     /// <summary>The miner leaves the room's roster, and the spot it used stays spent until the servant has tidied it.</summary>
     protected override void LetGo(Worker worker, ActionItem? spot)
     {

@@ -117,6 +117,8 @@ public class Canteen : ServiceRoom<Table>
         ServiceRoomRules.ApplyStaffPurchases(instWaiter, index, count);
     }
 
+    protected override bool IsIncomeCounter(int index) => !ServiceRoomRules.IsStaffCounter(index);
+
     /// <summary>
     /// WaitToEat: the miner has sat down at its table. The table is spent, so nobody else is
     /// sent to it until it is cleared, and the staff are asked for a plate.

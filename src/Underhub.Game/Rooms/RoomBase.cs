@@ -342,8 +342,24 @@ public class RoomBase : Component
 
     private bool AllLevelsBought(int level) => placeHolder != null && level >= placeHolder.ItemsStruct.Count - 1;
 
-    /// <summary>Coins credited for each coin collected from the room's pile, by the room's upgrade level.</summary>
-    public int GetOnePay() => payStructs[UpgradeLvl].PayMoney;
+    /// <summary>
+    /// Coins a served miner pays, shown where it was served and credited for its coin from the
+    /// pile: the pay table's entry for the income purchases bought (spots serve more miners, they
+    /// do not pay more). Past the table's end its last entry; a room without a table pays nothing.
+    /// </summary>
+    public int GetOnePay() => payStructs.Count == 0 ? 0 : payStructs[Math.Clamp(BuyItemsCount, 0, payStructs.Count - 1)].PayMoney;
+
+    /// <summary>Whether a purchase of shop counter <paramref name="index"/> raises the room's pay; most rooms have no pay.</summary>
+    protected virtual bool IsIncomeCounter(int index) => false;
+
+    /// <summary>
+    /// The income steps the room's shop sells: every price step of a row that buys an income
+    /// counter of this room. The pay table needs one entry more, for nothing bought yet.
+    /// </summary>
+    public int IncomeSteps =>
+        shopData?.shopElements.Where(row => row.Event != null && row.Event.Calls.Any(call =>
+                call.Target == this && call.Method == nameof(BuyItemShop) && call.Arguments is [int counter] && IsIncomeCounter(counter)))
+            .Sum(row => row.PriceData.Count) ?? 0;
 
     /// <summary>Stops taps from reaching the room.</summary>
     public void CloseRoom() => SetColliderEnabled(false);

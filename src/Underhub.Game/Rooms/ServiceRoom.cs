@@ -94,6 +94,8 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
     /// </summary>
     protected virtual void ApplyShopPurchases(int index, int count) => BuyItemsCount += count;
 
+    protected override bool IsIncomeCounter(int index) => true;
+
     /// <summary>
     /// The activity on <paramref name="spot"/> is over: the miner leaves the room's roster. The spot
     /// has already let the miner go and, not being spent, is free for the next one at once.

@@ -87,9 +87,6 @@ internal static class ServiceRoomRules
         }
     }
 
-    /// <summary>The pay table entry a served miner pays: the income level, kept within the table.</summary>
-    public static int IncomeIndex(RoomBase room) => Math.Clamp(room.BuyItemsCount, 0, Math.Max(0, room.payStructs.Count - 1));
-
     /// <summary>Throws one payment for a served miner onto the room's coin pile, from where the miner stands.</summary>
     public static void Pay(RoomBase room, PayMoneyHolder? payMoneyHolder, Worker worker)
     {
@@ -99,7 +96,7 @@ internal static class ServiceRoomRules
             room.World.Log.Error($"{room}: has no pay table, so serving {worker} pays nothing.");
             return;
         }
-        payMoneyHolder.PayMoney(worker.Transform, room.payStructs[IncomeIndex(room)].PayMoney);
+        payMoneyHolder.PayMoney(worker.Transform, room.GetOnePay());
     }
 
     /// <summary>

@@ -198,8 +198,8 @@ public sealed class RoomTemplateTests
         Assert.True(rig.Zone.SceneObject.ActiveSelf);
         Assert.Equal(SplitGold.Split(prices.CheapestItem), rig.Zone.PriceText!.Text);
         Assert.Equal(prices.ExtraSpots.Length, rig.Room.UpgradeLvl);
-        // The room's top level still has a pay entry for each collected coin.
-        Assert.Equal(prices.Pay[prices.ExtraSpots.Length], rig.Room.GetOnePay());
+        // Every spot bought and no income item: a collected coin still pays the table's first entry.
+        Assert.Equal(prices.Pay[0], rig.Room.GetOnePay());
     }
 
     [Theory, MemberData(nameof(Rooms))]

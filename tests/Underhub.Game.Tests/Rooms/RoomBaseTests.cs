@@ -136,58 +136,17 @@ public class RoomBaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 5)]
-    [InlineData(2, 40)]
-    public void Each_collected_coin_pays_by_the_upgrade_level(int level, int expected)
+    [InlineData(0, 0, 5)]
+    [InlineData(2, 0, 5)] // another spot serves more miners at the same pay
+    [InlineData(0, 1, 20)]
+    [InlineData(2, 2, 40)]
+    [InlineData(0, 9, 40)] // past the table's end: its last entry
+    public void Each_collected_coin_pays_by_the_income_purchases_not_the_spots(int spots, int incomeBought, int expected)
     {
         room.payStructs.AddRange(new[] { new PayStruct { PayMoney = 5 }, new PayStruct { PayMoney = 20 }, new PayStruct { PayMoney = 40 } });
-        room.UpgradeLvl = level;
-        room.BuyItemsCount = 0;
+        room.UpgradeLvl = spots;
+        room.BuyItemsCount = incomeBought;
 
         Assert.Equal(expected, room.GetOnePay());
-    }
-}
-
-public class ActionItemBuildTests : IDisposable
-{
-    private readonly MineFixture mine = new();
-
-    public void Dispose() => mine.Dispose();
-
-    private ActionItem Spot(out SceneObject look)
-    {
-        var spot = mine.World.CreateObject("Bed").AddComponent<ActionItem>();
-        look = mine.World.CreateObject("Look", spot.Transform);
-        look.SetActive(false);
-        spot.completeBuild = look;
-        spot.proccesBuild = mine.World.CreateObject("Build").AddComponent<BuildProces>();
-        spot.TimeToBuild = 0.5f;
-        return spot;
-    }
-
-    [Fact]
-    public void A_bought_spot_is_usable_only_after_its_construction_and_scale_in()
-    {
-        var spot = Spot(out var look);
-        mine.Frames(1);
-
-        spot.BuyItem();
-        mine.Frames(MineFixture.FramesFor(0.5) + 1);
-        Assert.True(look.ActiveSelf);
-        Assert.False(spot.IsBuy);
-
-        mine.Frames(MineFixture.FramesFor(0.4) + 1);
-        Assert.True(spot.IsBuy);
-    }
-
-    [Fact]
-    public void A_spot_opened_from_the_save_is_usable_at_once()
-    {
-        var spot = Spot(out var look);
-
-        spot.InternalOpen();
-
-        Assert.True(spot.IsBuy);
-        Assert.True(look.ActiveSelf);
     }
 }

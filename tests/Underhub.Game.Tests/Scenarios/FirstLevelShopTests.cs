@@ -113,4 +113,21 @@ public sealed class FirstLevelShopTests : IDisposable
         Assert.Equal(speed + 0.3f, model.speed, 4);
         Assert.True(zone.SceneObject.ActiveSelf);
     }
+
+    // Every income purchase a room sells must raise what a served miner pays, so each table holds
+    // one entry per income step plus the one for nothing bought.
+    [Theory]
+    [InlineData("bedroom")]
+    [InlineData("toilet")]
+    [InlineData("gym")]
+    [InlineData("market")]
+    [InlineData("canteen")]
+    public void Every_income_step_of_a_rooms_shop_has_its_own_higher_pay(string id)
+    {
+        var room = Get<RoomBase>(id);
+        Assert.True(room.IncomeSteps > 0, $"{id} sells no income purchase");
+        Assert.Equal(room.IncomeSteps + 1, room.payStructs.Count);
+        var pays = room.payStructs.Select(p => p.PayMoney).ToList();
+        Assert.All(pays.Zip(pays.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{id} pays {string.Join(", ", pays)}"));
+    }
 }

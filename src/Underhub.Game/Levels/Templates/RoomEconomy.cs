@@ -58,14 +58,17 @@ internal static class RoomEconomy
         Income: [400, 800, 1600],
         Pay: [55, 75, 100, 130]);
 
-    /// <summary>The market has no servant: both of its items (cola and the cheaper, shorter snacks) raise its income.</summary>
+    /// <summary>
+    /// The market has no servant: both of its items (cola and the cheaper, shorter snacks) raise
+    /// its income, five steps in all, so its pay table has six entries.
+    /// </summary>
     public static readonly RoomPriceList Market = new(
         Build: 1200,
         ExtraSpots: [900, 1400],
         ServantSpeed: [],
         ServantWorkTime: [],
         Income: [450, 900, 1800],
-        Pay: [70, 95, 125, 160])
+        Pay: [70, 85, 100, 120, 140, 165])
     {
         Snacks = [300, 600],
     };
