@@ -11,7 +11,7 @@ namespace Underhub.Game.Tests.Economy;
 public sealed class CoinPileTests : IDisposable
 {
     private const int PayAtLevel0 = 7;
-    private const int PayAtLevel1 = 20;
+    private const int PayAtLevel1 = 20; // with one income purchase
 
     private readonly World world = World.CreateForTests();
     private readonly RoomBase room;
@@ -116,7 +116,7 @@ public sealed class CoinPileTests : IDisposable
 
         pile.GetAllMoney();
         world.StepSeconds(0.2);
-        room.UpgradeLvl = 1;
+        room.BuyItemsCount = 1; // an income purchase while the coin flies
         world.StepSeconds(0.5);
 
         Assert.Equal(PayAtLevel1, Coins);
