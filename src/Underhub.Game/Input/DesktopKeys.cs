@@ -93,6 +93,8 @@ public class DesktopKeys : Component
                 close.Click();
                 return true;
             }
+            // A card without a close button (the win form) is left to its own buttons, and so is what lies under it.
+            if (o.GetComponent<UIForm>() is { } form && (form.BlockGameInput || ReferenceEquals(form, MenuUI.Instance?.winUI))) return true;
         }
         return false;
     }

@@ -213,6 +213,25 @@ public class DesktopKeysTests
     }
 
     [Fact]
+    public void Esc_leaves_the_win_form_to_its_own_buttons_and_reaches_nothing_under_it()
+    {
+        using var desk = new Desk();
+        var menu = MenuUI.Instance!;
+        State.Start<FinishState>();
+        desk.Game.Seconds(3.2);
+        Assert.True(menu.winUI!.IsVisible);
+        menu.howToPlayUI!.Show(); // a card with a close button, drawn under the win form
+        var state = State.CurState;
+
+        desk.Press(Key.Escape);
+
+        Assert.True(menu.winUI.IsVisible);
+        Assert.True(menu.howToPlayUI.IsVisible);
+        Assert.False(menu.settingsUI!.IsOpen);
+        Assert.Same(state, State.CurState);
+    }
+
+    [Fact]
     public void A_setting_changed_during_a_pause_is_written_when_the_throttle_ends_on_real_time()
     {
         using var desk = new Desk();
