@@ -36,9 +36,14 @@ public sealed class ViewVolumeTests
         // One unit across at 10 deep is 720 / (2 tan 30°) / 10 = 62 pixels.
         Assert.InRange(View.PixelsAcross(1f, 10f), 62.3f, 62.4f);
         Assert.Equal(float.MaxValue, View.PixelsAcross(1f, 0.1f));
-        var levels = new[] { 1000f, 100f, 62f, 30f, 10f, 1f }.Select(ShapeDetail.DetailFor).ToList();
+        var levels = new[] { 1000f, 100f, 62f, 30f, 10f, 1f }.Select(pixels => ShapeDetail.DetailFor(ShapeKind.Sphere, pixels)).ToList();
         Assert.Equal(0, levels[0]);
         Assert.Equal(ShapeDetail.Levels - 1, levels[^1]);
         Assert.Equal(levels.Order(), levels);
+        // A box is cut into a grid only when it fills much of the screen, and shares one plain mesh below that.
+        Assert.Equal(0, ShapeDetail.DetailFor(ShapeKind.Box, 1000f));
+        Assert.Equal(1, ShapeDetail.DetailFor(ShapeKind.Box, 100f));
+        Assert.Equal(1, ShapeDetail.MeshLevel(ShapeKind.Box, ShapeDetail.Levels - 1));
+        Assert.Equal(ShapeDetail.Levels - 1, ShapeDetail.MeshLevel(ShapeKind.Capsule, ShapeDetail.Levels - 1));
     }
 }

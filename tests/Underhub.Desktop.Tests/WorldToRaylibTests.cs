@@ -35,4 +35,22 @@ public sealed class WorldToRaylibTests
         float after = WorldToRaylib.Matrix(world).GetDeterminant();
         Assert.True(MathF.Abs(before - after) < 1e-3f * MathF.Max(1f, MathF.Abs(before)), $"{name}: determinant {before} became {after}");
     }
+
+    [Theory]
+    [MemberData(nameof(WorldMatrices))]
+    public void The_normal_matrix_keeps_normals_square_to_the_surfaces_the_instance_matrix_places(string name, Matrix4x4 world)
+    {
+        var raylib = WorldToRaylib.Matrix(world);
+        var normals = NormalMatrix.Of(raylib);
+        // Raylib's matrices multiply column vectors: transposed, System.Numerics can apply them.
+        var place = Matrix4x4.Transpose(raylib);
+        foreach (var (normal, along) in (ReadOnlySpan<(Vector3, Vector3)>)[(Vector3.UnitY, Vector3.UnitX), (Vector3.UnitX, Vector3.UnitZ), (Vector3.Normalize(new Vector3(1, 1, 0)), Vector3.Normalize(new Vector3(1, -1, 0)))])
+        {
+            var turned = Vector3.Normalize(normals.Turn(normal));
+            var surface = Vector3.Normalize(Vector3.TransformNormal(along, place));
+            Assert.True(MathF.Abs(Vector3.Dot(turned, surface)) < 1e-4f, $"{name}: {normal} turned to {turned} is not square to {surface}");
+            // Still on the outside: the turned normal points the way the placed offset does.
+            Assert.True(Vector3.Dot(turned, Vector3.TransformNormal(normal, place)) > 0f, $"{name}: {normal} turned inwards");
+        }
+    }
 }

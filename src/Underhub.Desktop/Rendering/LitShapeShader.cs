@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every shape is drawn with: instanced world matrix and colour per instance, a soft
-/// wrapped directional light over a two-tone ambient, and fog by distance from the camera.
+/// The one shader every shape is drawn with: instanced world matrix, normal matrix and colour per
+/// instance, a soft wrapped directional light over a two-tone ambient, and fog by distance from
+/// the camera, worked out per vertex (large boxes and planes are drawn from subdivided meshes so
+/// it stays smooth across them).
 /// </summary>
 internal sealed class LitShapeShader : IDisposable
 {
@@ -14,6 +16,7 @@ internal sealed class LitShapeShader : IDisposable
     // per-instance colour buffer can be wired into each mesh's vertex array once.
     public const uint InstanceTransformLocation = 8;
     public const uint InstanceColorLocation = 12;
+    public const uint InstanceNormalLocation = 13;
 
     private const string VertexSource = """
         #version 330
@@ -21,37 +24,39 @@ internal sealed class LitShapeShader : IDisposable
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
+        // The inverse transpose of the instance's turn and scale, from the CPU: it keeps normals
+        // right on boxes scaled unevenly (floors, walls).
+        layout(location = 13) in mat3 instanceNormal;
 
         uniform mat4 mvp;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
 
-        out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
 
         void main()
         {
             vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
-            // Inverse transpose keeps normals right on boxes scaled unevenly (floors, walls).
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragNormal = instanceNormal * vertexNormal;
             fragColor = instanceColor;
-            fragPosition = worldPosition.xyz;
+            fragFog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition.xyz, viewPosition));
             gl_Position = mvp * worldPosition;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
 
-        uniform vec3 viewPosition;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientAbove;
         uniform vec3 ambientBelow;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
 
         out vec4 finalColor;
 
@@ -63,9 +68,7 @@ internal sealed class LitShapeShader : IDisposable
             float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
             vec3 lit = fragColor.rgb * (ambient + lightColor * wrapped * 0.75);
-            // Per fragment, not per vertex: a floor is two triangles whose corners are far away.
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
-            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+            finalColor = vec4(mix(lit, fogColor, fragFog), fragColor.a);
         }
         """;
 

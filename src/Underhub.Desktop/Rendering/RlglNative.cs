@@ -10,6 +10,7 @@ namespace Underhub.Desktop.Rendering;
 internal static partial class RlglNative
 {
     public const int GlUnsignedByte = 0x1401;
+    public const int GlFloat = 0x1406;
 
     [LibraryImport(Rlgl.NativeLibName, EntryPoint = "rlSetVertexAttributeDivisor")]
     public static partial void SetVertexAttributeDivisor(uint index, int divisor);

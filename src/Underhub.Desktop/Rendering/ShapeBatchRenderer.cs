@@ -38,10 +38,10 @@ public sealed class ShapeBatchRenderer : IDisposable
         {
             for (int detail = 0; detail < ShapeDetail.Levels; detail++)
             {
-                if (detail > 0 && !ShapeDetail.IsRound(kind))
+                int meshLevel = ShapeDetail.MeshLevel(kind, detail);
+                if (meshLevel != detail)
                 {
-                    // One mesh serves every level of a box or a plane.
-                    batches[BatchIndex(kind, detail)] = batches[BatchIndex(kind, 0)];
+                    batches[BatchIndex(kind, detail)] = batches[BatchIndex(kind, meshLevel)];
                     continue;
                 }
 
@@ -117,14 +117,10 @@ public sealed class ShapeBatchRenderer : IDisposable
             return;
         }
 
-        int detail = 0;
-        if (ShapeDetail.IsRound(kind))
-        {
-            float roundAcross = kind == ShapeKind.Sphere ? MathF.Max(across, MathF.Max(up, deep)) : MathF.Max(across, deep);
-            detail = ShapeDetail.DetailFor(view.PixelsAcross(roundAcross, depth));
-        }
-
-        batches[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color);
+        // Round shapes by their round part; a cylinder's length needs no more slices.
+        float widest = kind is ShapeKind.Cylinder or ShapeKind.Capsule ? MathF.Max(across, deep) : MathF.Max(across, MathF.Max(up, deep));
+        int detail = ShapeDetail.DetailFor(kind, view.PixelsAcross(widest, depth));
+        batches[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color, depth);
     }
 
     /// <summary>Draws everything added since <see cref="Begin"/> in its own 3D pass.</summary>

@@ -4,7 +4,7 @@ namespace Underhub.Desktop.Rendering;
 
 /// <summary>
 /// Generates the unit mesh of each <see cref="ShapeKind"/> (sizes in its comment) at each
-/// <see cref="ShapeDetail"/> level; boxes and planes are the same at every level.
+/// <see cref="ShapeDetail"/> level (for boxes and planes only levels 0 and 1 differ).
 /// </summary>
 internal static class ShapeMeshFactory
 {
@@ -14,12 +14,15 @@ internal static class ShapeMeshFactory
     private static readonly int[] SphereRings = [16, 9, 6];
     private static readonly int[] CapRings = [8, 4, 3];
 
+    // Squares along each edge of a large box's face or a large plane.
+    private const int GridCuts = 12;
+
     public static Mesh Create(ShapeKind kind, int level)
     {
         switch (kind)
         {
             case ShapeKind.Box:
-                return Raylib.GenMeshCube(1f, 1f, 1f);
+                return level == 0 ? BoxMeshBuilder.Subdivided(GridCuts) : Raylib.GenMeshCube(1f, 1f, 1f);
             case ShapeKind.Sphere:
                 return RoundMeshBuilder.Sphere(Slices[level], SphereRings[level]);
             case ShapeKind.Cylinder:
@@ -27,7 +30,7 @@ internal static class ShapeMeshFactory
             case ShapeKind.Capsule:
                 return CapsuleMeshBuilder.Build(Slices[level], CapRings[level]);
             case ShapeKind.Plane:
-                return Raylib.GenMeshPlane(1f, 1f, 1, 1);
+                return level == 0 ? Raylib.GenMeshPlane(1f, 1f, GridCuts, GridCuts) : Raylib.GenMeshPlane(1f, 1f, 1, 1);
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "No mesh for this shape kind.");
         }
