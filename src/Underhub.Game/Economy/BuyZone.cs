@@ -67,10 +67,17 @@ public class BuyZone : Component
         }
     }
 
-    /// <summary>Flies the camera here when the stage the zone is at asks for it.</summary>
+    // The camera has flown here once: a second flight would take the view from the player again.
+    private bool cameraShown;
+
+    /// <summary>
+    /// Flies the camera here when the stage the zone is at asks for it: once per zone, and never
+    /// once every stage is bought.
+    /// </summary>
     public void SHowCamera()
     {
-        if (ShownStage is not { ShowCam: true }) return;
+        if (cameraShown || Level < 0 || Level >= ItemsStruct.Count || !ItemsStruct[Level].ShowCam) return;
+        cameraShown = true;
         (GameC.Instance?.GameScene as GameScene)?.moveCamera?.MoveTo(Transform);
     }
 

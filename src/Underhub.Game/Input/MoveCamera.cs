@@ -5,7 +5,9 @@ using Underhub.Engine.Physics;
 using Underhub.Engine.Rendering;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
+using Underhub.Game.Economy;
 using Underhub.Game.Services;
+using Underhub.Game.Workers;
 
 namespace Underhub.Game.Input;
 
@@ -76,6 +78,9 @@ public class MoveCamera : Component
 
     internal Vector3 startPos;
     internal float initialDistance;
+
+    // Reused by every press that lands on a miner, so looking behind it allocates nothing.
+    private readonly List<RaycastHit> behind = new();
 
     // A press that landed on the UI belongs to the UI: its release must not tap the mine.
     private bool pressOnUI;
@@ -153,7 +158,7 @@ public class MoveCamera : Component
         if (pressOnUI || !CanMove) return;
         if (!CastFromCamera(input.MousePosition, out var hit)) return;
         var pointer = Pointer(input);
-        TouchElement = hit.SceneObject;
+        TouchElement = PadBehindMiner(input.MousePosition, hit) ?? hit.SceneObject;
         holdStartPosition = new Vector3(hit.Point.X, 0f, hit.Point.Z);
         OldMousePosition = StartMousePosition = pointer;
         swipeStartPoint = input.MousePosition;
@@ -283,6 +288,21 @@ public class MoveCamera : Component
         var local = Transform.LocalPosition;
         local.Y = Math.Clamp(local.Y, minZoom, maxZoom);
         Transform.LocalPosition = local;
+    }
+
+    /// <summary>
+    /// A pad the ray meets behind the miner it hit first. Miners stand and dig on pads a block
+    /// revealed; a tap there is meant for the pad, and a miner can be picked anywhere else.
+    /// </summary>
+    private SceneObject? PadBehindMiner(Vector2 screenPoint, RaycastHit first)
+    {
+        var camera = World.MainCamera;
+        if (camera == null || first.SceneObject.GetComponent<Worker>() == null) return null;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        World.Physics.RaycastAll(ray.Origin, ray.Direction, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers, behind);
+        foreach (var hit in behind)
+            if (hit.SceneObject.GetComponent<PlaceHolder>() != null) return hit.SceneObject;
+        return null;
     }
 
     private bool CastFromCamera(Vector2 screenPoint, out RaycastHit hit)

@@ -121,7 +121,7 @@ public class Block : ActionItem
         OpenCell();
 
         // A zone with a bought stage was already put right by its own restore.
-        if (openPlaceHolder != null && openPlaceHolder.Level == 0) RevealPlaceHolder(advanceTutorial: false);
+        if (openPlaceHolder != null && openPlaceHolder.Level == 0) RevealPlaceHolder(justDugOut: false);
     }
 
     /// <summary>One swing of a digging miner.</summary>
@@ -222,7 +222,7 @@ public class Block : ActionItem
         BurstDebris();
         SoundManager.Instance?.Play(SoundCollection.block_2);
         OnDestroy?.Invoke();
-        if (openPlaceHolder != null) RevealPlaceHolder(advanceTutorial: true);
+        if (openPlaceHolder != null) RevealPlaceHolder(justDugOut: true);
         else DropReward();
 
         var saved = SavedGame();
@@ -257,19 +257,20 @@ public class Block : ActionItem
         }
     }
 
-    private void RevealPlaceHolder(bool advanceTutorial)
+    // A zone shown again at load is no news: only one just dug out takes the camera there and moves the tutorial on.
+    private void RevealPlaceHolder(bool justDugOut)
     {
         var zone = openPlaceHolder;
         if (zone == null) return;
         zone.Transform.LocalScale = Vector3.Zero;
         zone.SceneObject.SetActive(true);
-        zone.SHowCamera();
+        if (justDugOut) zone.SHowCamera();
         World.Tweens.Scale(zone.Transform, Vector3.One, RevealSeconds)
             .SetDelay(RevealDelaySeconds)
             .OnComplete(() =>
             {
                 zone.Init();
-                if (!advanceTutorial) return;
+                if (!justDugOut) return;
                 var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
                 if (tutor != null && tutor.Step == TutorialRevealStep) tutor.NextStep(TutorialAfterRevealStep, zone.Transform);
             });

@@ -185,6 +185,33 @@ public sealed class BuyZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_stage_takes_the_view_to_its_zone_once_and_never_once_the_zone_is_bought()
+    {
+        var rig = CameraRig();
+        var start = rig.Transform.Position;
+        var zone = Zone("Zone", 120);
+        zone.ItemsStruct[0].ShowCam = true;
+        zone.Transform.Position = new Vector3(6f, 0f, -74f);
+
+        zone.SHowCamera();
+        world.StepSeconds(1.5);
+        Assert.Equal(6f, rig.Transform.Position.X, 2);
+
+        rig.Transform.Position = start;
+        zone.SHowCamera();
+        world.StepSeconds(1.5);
+        Assert.Equal(start, rig.Transform.Position);
+
+        var bought = Zone("Bought", 120);
+        bought.ItemsStruct[0].ShowCam = true;
+        bought.Transform.Position = new Vector3(6f, 0f, -74f);
+        bought.BuyIt();
+        bought.SHowCamera();
+        world.StepSeconds(1.5);
+        Assert.Equal(start, rig.Transform.Position);
+    }
+
+    [Fact]
     public void A_zone_brought_in_without_a_camera_stage_only_shows_its_price()
     {
         var zone = Zone("Zone", 100);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Underhub.Engine.UI;
+using Underhub.Engine.Physics;
+using Underhub.Game.Economy;
 using Underhub.Game.Input;
 
 namespace Underhub.Game.Tests.Input;
@@ -46,6 +48,26 @@ public sealed class MoveCameraTests : IDisposable
 
         Assert.Equal(selects ? miner : null, mine.Handler.choiceWorker);
         Assert.Equal(selects, mine.Handler.workersGroup.Contains(miner));
+    }
+
+    [Fact]
+    public void A_tap_on_a_pad_with_a_miner_standing_on_it_reaches_the_pad_not_the_miner()
+    {
+        var miner = mine.MinerAt(MineRig.ScreenCentre);
+        var pad = mine.World.CreateObject("Pad");
+        pad.Transform.Position = mine.GroundUnder(MineRig.ScreenCentre);
+        pad.AddComponent<PlaceHolder>();
+        var tap = pad.AddComponent<BoxCollider>();
+        tap.Size = new Vector3(2.2f, 0.6f, 2.2f);
+        tap.Center = new Vector3(0f, 0.3f, 0f);
+        var f = mine.Next;
+        mine.Script.Press(f, MineRig.ScreenCentre.X, MineRig.ScreenCentre.Y).Release(f + 2);
+
+        mine.World.StepFrames(4);
+
+        Assert.Same(pad, Rig.TouchElement);
+        Assert.Null(mine.Handler.choiceWorker);
+        Assert.DoesNotContain(miner, mine.Handler.workersGroup);
     }
 
     [Fact]

@@ -54,4 +54,15 @@ public sealed class FirstLevelDugOutLoadTests : IDisposable
         Assert.Equal(2, stored.Level.Value);
         Assert.Equal(5, stored.LevelCount.Value);
     }
+
+    [Fact]
+    public void The_zone_the_dug_out_tunnel_revealed_before_is_shown_at_load_without_taking_the_camera_there()
+    {
+        var level = game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+        var rig = level.Find("camera")!.GetComponent<Underhub.Game.Input.MoveCamera>()!;
+        var opening = rig.Transform.Position;
+        Assert.True(level.Find("toolsZone")!.ActiveSelf);
+        game.Seconds(2);
+        Assert.Equal(opening, rig.Transform.Position);
+    }
 }
