@@ -1,4 +1,5 @@
 using Underhub.Engine.Storage;
+using Underhub.Engine.Audio;
 using Underhub.Engine.Input;
 using Underhub.Engine.Services;
 using Underhub.Engine.UI;
@@ -148,6 +149,23 @@ public class SettingsPanelTests
         _ => (p.vibrationButton!, p.vibration!, p.vibrationOn, p.vibrationOff),
     };
 
+    // What each setting governs, as the game hears or feels it now.
+    private static bool Applied(GameFixture game, AudioLog heard, Toggle t)
+    {
+        switch (t)
+        {
+            case Toggle.Sound:
+                var before = heard.Effects.Count;
+                game.Frames(30); // past the effect's start limit
+                Underhub.Game.Services.SoundManager.Instance!.Play(Underhub.Game.Services.SoundCollection.block_1);
+                return heard.Effects.Count > before;
+            case Toggle.Music:
+                return game.World.Audio.IsMusicPlaying;
+            default:
+                return game.World.Haptics.Enabled;
+        }
+    }
+
     [Theory]
     [InlineData(Toggle.Sound, true)]
     [InlineData(Toggle.Sound, false)]
@@ -155,22 +173,25 @@ public class SettingsPanelTests
     [InlineData(Toggle.Music, false)]
     [InlineData(Toggle.Vibration, true)]
     [InlineData(Toggle.Vibration, false)]
-    public void Each_toggle_shows_the_saved_state_at_start_flips_it_swaps_its_icon_and_is_written_to_the_record(Toggle toggle, bool savedOn)
+    public void Each_toggle_shows_the_saved_state_at_start_flips_and_applies_it_swaps_its_icon_and_is_written_to_the_record(Toggle toggle, bool savedOn)
     {
-        var store = new Engine.Storage.InMemoryPreferenceStore();
+        var store = new InMemoryPreferenceStore();
         var saved = new SaveLoadData();
         Setting(saved.Settings, toggle).value = savedOn;
         store.SetString(SaveLoadSystem.DataKey, RecordJson.Serialize(saved));
-        using var game = new GameFixture(store);
+        AudioLog? heard = null;
+        using var game = new GameFixture(store, beforeStart: w => w.Audio.Output = heard = new AudioLog(w));
         game.UntilPlaying();
         var (button, icon, on, off) = Parts(Panel, toggle);
         Assert.Equal(savedOn ? on : off, icon.Sprite);
+        Assert.Equal(savedOn, Applied(game, heard!, toggle));
 
         Panel.settingsButton!.Click();
         game.Frames(15);
         button.Click();
         Assert.Equal(!savedOn, Setting(SLS.Data.Settings, toggle).Value);
         Assert.Equal(savedOn ? off : on, icon.Sprite);
+        Assert.Equal(!savedOn, Applied(game, heard!, toggle));
         game.Seconds(1.5); // past the save throttle
         var stored = RecordJson.Deserialize<SaveLoadData>(store.GetString(SaveLoadSystem.DataKey));
         Assert.Equal(!savedOn, Setting(stored.Settings, toggle).Value);
@@ -178,6 +199,7 @@ public class SettingsPanelTests
         button.Click();
         Assert.Equal(savedOn, Setting(SLS.Data.Settings, toggle).Value);
         Assert.Equal(savedOn ? on : off, icon.Sprite);
+        Assert.Equal(savedOn, Applied(game, heard!, toggle));
     }
 
     [Fact]
