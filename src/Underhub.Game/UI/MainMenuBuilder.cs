@@ -117,7 +117,9 @@ public static class MainMenuBuilder
         return form;
     }
 
-    private const float FoldOutGap = 16f;
+    // Smaller than the corner button, so the column fits a 1280 × 720 window at the largest UI size.
+    private const float FoldOutDiameter = 96f;
+    private const float FoldOutGap = 12f;
 
     private static SettingsUI BuildSettings(SceneObject root)
     {
@@ -128,10 +130,12 @@ public static class MainMenuBuilder
         panel.settings = IconOf(corner);
 
         // The fold-out hangs in a column under the corner button, starting folded away.
-        var slot = 1;
+        var slot = 0;
         Button FoldOut(string name, string sprite, out Image icon)
         {
-            var button = IconButton(o, name, sprite, TopLeft, new Vector2(Margin, -Margin - slot++ * (BarHeight + FoldOutGap)), BarHeight);
+            var inset = (BarHeight - FoldOutDiameter) / 2f;
+            var top = Margin + BarHeight + FoldOutGap + slot++ * (FoldOutDiameter + FoldOutGap);
+            var button = IconButton(o, name, sprite, TopLeft, new Vector2(Margin + inset, -top), FoldOutDiameter);
             icon = IconOf(button);
             button.SceneObject.SetActive(false);
             return button;

@@ -46,6 +46,25 @@ public class SettingsPanelTests
         Assert.Equal(0f, FoldAlpha(panel));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1080, 1920, 100)]
+    public void The_unfolded_column_stays_on_the_screen(int width, int height, int uiSize)
+    {
+        using var game = new GameFixture(beforeStart: w => w.Input.Feed.SetScreenSize(width, height));
+        game.UntilPlaying();
+        SLS.Data.Settings.UiSize.Value = uiSize;
+        Panel.settingsButton!.Click();
+        game.Frames(15);
+        foreach (var button in Panel.FoldOut())
+        {
+            var rect = button.RectTransform.GetScreenRect();
+            Assert.True(rect.YMin >= 0 && rect.XMin >= 0, $"{button.Name} at {rect} leaves the {width}x{height} screen");
+        }
+    }
+
     [Fact]
     public void A_second_tap_while_opening_fades_out_from_full_opacity()
     {
