@@ -50,10 +50,11 @@ public static class MainMenuBuilder
         var level = menu.levelUI = BuildLevelForm(root);
         var coins = menu.coinsUI = BuildCoinCounter(root);
         BuildFrameRate(root);
-        var settings = BuildSettings(root);
-        menu.settingsUI = settings;
         menu.TutorialHint = BuildTutorialHint(root);
         menu.tutorLine = BuildTutorLine(root);
+        // Over the tutorial's line, which a large UI size stretches across the column.
+        var settings = BuildSettings(root);
+        menu.settingsUI = settings;
         menu.TutorialBook = BuildTutorialBook(root);
         menu.howToPlayUI = BuildClosingForm(root, "HowToPlayUI", "How to play", "Tap a miner to pick it,\nthen tap the tunnel or a room to send it there.", "Got it");
         menu.winUI = ResultScreensBuilder.BuildWinForm(scene, root);
@@ -163,11 +164,11 @@ public static class MainMenuBuilder
         return form;
     }
 
-    // Small and out of the way, in the bottom-left corner, clear of the idle hint.
+    // Small and out of the way, near the bottom-left corner beside the settings column, clear of the idle hint.
     private static FPS BuildFrameRate(SceneObject root)
     {
         var o = Child(root, "FPS");
-        Pinned(o, new Vector2(0f, 0f), new Vector2(Margin, Margin), new Vector2(160f, 48f));
+        Pinned(o, new Vector2(0f, 0f), new Vector2(Margin * 2f + BarHeight, Margin), new Vector2(160f, 48f));
         var fps = o.AddComponent<FPS>();
         var label = Text(o, "Text", "", MenuPalette.SmallButtonSize * 0.8f, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
         fps.BarFPS = label;
