@@ -29,6 +29,12 @@ public class BuyZone : Component
     /// <summary>The price of the current stage.</summary>
     public Label? PriceText;
 
+    /// <summary>What buying the current stage does, shown over the price (see <see cref="Verb"/>).</summary>
+    public Label? VerbText;
+
+    /// <summary>What the zone's purchases are for, said after the verb ("Build Toilet"); empty says the verb alone.</summary>
+    public string VerbSubject = "";
+
     /// <summary>Index of the current stage; the number of stages once all are bought.</summary>
     public int Level;
 
@@ -40,11 +46,23 @@ public class BuyZone : Component
     /// <summary>The stage being shown: the current one, or the last once every stage is bought.</summary>
     private items? ShownStage => ItemsStruct.Count == 0 ? null : ItemsStruct[Math.Clamp(Level, 0, ItemsStruct.Count - 1)];
 
+    /// <summary>The word for what buying the shown stage does: the stage's own, else "Build" first and "Upgrade" after.</summary>
+    public string Verb
+    {
+        get
+        {
+            if (ShownStage is not { } stage) return "";
+            if (stage.Verb.Length > 0) return stage.Verb;
+            return Math.Clamp(Level, 0, ItemsStruct.Count - 1) == 0 ? "Build" : "Upgrade";
+        }
+    }
+
     /// <summary>Shows the current stage.</summary>
     public virtual void Init()
     {
         var stage = ShownStage;
         if (stage == null) return;
+        ShowVerb();
         Price = curPrice = stage.Price;
         if (Slider != null)
         {
@@ -65,6 +83,14 @@ public class BuyZone : Component
             Price = ItemsStruct[Level].Price;
             Init();
         }
+    }
+
+    /// <summary>Writes the shown stage's verb over the price.</summary>
+    protected void ShowVerb()
+    {
+        if (VerbText == null) return;
+        var verb = Verb;
+        VerbText.Text = VerbSubject.Length == 0 ? verb : verb + " " + VerbSubject;
     }
 
     // The camera has flown here once: a second flight would take the view from the player again.

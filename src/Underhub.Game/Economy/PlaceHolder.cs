@@ -28,6 +28,7 @@ public class PlaceHolder : BuyZone
     {
         BuyPlace?.SetActive(true);
         curPrice = Price;
+        ShowVerb();
         if (Slider != null) Slider.FillAmount = 0f;
         if (PriceText != null) PriceText.Text = SplitGold.Split(curPrice);
     }

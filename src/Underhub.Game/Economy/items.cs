@@ -23,4 +23,10 @@ public class @items
 
     /// <summary>When the zone is brought in at this stage, the camera flies to it.</summary>
     public bool ShowCam;
+
+    /// <summary>
+    /// What buying the stage does, said over its price ("Build", "Upgrade", "Hire", "Unlock");
+    /// empty says "Build" for a zone's first stage and "Upgrade" for a later one.
+    /// </summary>
+    public string Verb = "";
 }

@@ -34,6 +34,7 @@ public sealed class BuyZoneTests : IDisposable
         zone.BuyPlace = world.CreateObject("Pad", o.Transform);
         zone.Slider = world.CreateObject("Ring", o.Transform).AddComponent<Image>();
         zone.PriceText = world.CreateObject("Price", o.Transform).AddComponent<Label>();
+        zone.VerbText = world.CreateObject("Verb", o.Transform).AddComponent<Label>();
         foreach (var price in prices) zone.ItemsStruct.Add(new items { Price = price });
         return zone;
     }
@@ -65,6 +66,41 @@ public sealed class BuyZoneTests : IDisposable
         Assert.Equal(1500, zone.Price);
         Assert.Equal("1.5k", zone.PriceText!.Text);
         Assert.Equal(0f, zone.Slider.FillAmount);
+    }
+
+    [Theory]
+    [InlineData("", 0, "", "Build")]
+    [InlineData("", 1, "", "Upgrade")]
+    [InlineData("", 2, "Toilet", "Upgrade Toilet")]
+    [InlineData("", 0, "Toilet", "Build Toilet")]
+    [InlineData("Hire", 1, "", "Hire")]
+    [InlineData("Unlock", 0, "", "Unlock")]
+    [InlineData("Hire", 7, "", "Hire")]
+    public void The_pad_says_what_buying_its_stage_does_over_the_price(string verb, int stage, string subject, string expected)
+    {
+        var zone = Zone("Zone", 100, 200, 300);
+        foreach (var step in zone.ItemsStruct) step.Verb = verb;
+        zone.VerbSubject = subject;
+
+        zone.InitLevel(stage);
+
+        Assert.Equal(expected, zone.VerbText!.Text);
+    }
+
+    [Fact]
+    public void Buying_a_stage_moves_the_verb_on_with_the_price()
+    {
+        var zone = Zone("Zone", 100, 200, 300);
+        zone.ItemsStruct[1].Verb = "Hire";
+        zone.Init();
+        Assert.Equal("Build", zone.VerbText!.Text);
+
+        zone.BuyIt();
+        Assert.Equal("Hire", zone.VerbText.Text);
+        Assert.Equal("200", zone.PriceText!.Text);
+
+        zone.BuyIt();
+        Assert.Equal("Upgrade", zone.VerbText.Text);
     }
 
     [Theory]

@@ -71,13 +71,16 @@ public class CartTests
     }
 
     [Theory]
-    [InlineData(0, 100, "0%", 0f)]
-    [InlineData(33, 100, "33%", 0.33f)]
-    [InlineData(100, 100, "100%", 1f)]
-    [InlineData(150, 100, "100%", 1f)]
-    public void The_load_bar_shows_the_share_of_the_capacity_up_to_100_percent(int load, int capacity, string text, float fill)
+    [InlineData(0, 100, "", "0%", 0f)]
+    [InlineData(33, 100, "", "33%", 0.33f)]
+    [InlineData(100, 100, "", "100%", 1f)]
+    [InlineData(150, 100, "", "100%", 1f)]
+    [InlineData(33, 60, "cart", "cart 55 %", 0.55f)]
+    [InlineData(90, 60, "cart", "cart 100 %", 1f)]
+    public void The_load_bar_shows_the_share_of_the_capacity_up_to_100_percent(int load, int capacity, string word, string text, float fill)
     {
         using var rig = new TrackRig();
+        rig.Bar.word = word;
         rig.Bar.SetProgress(capacity, load);
 
         Assert.Equal(text, rig.Bar.text!.Text);

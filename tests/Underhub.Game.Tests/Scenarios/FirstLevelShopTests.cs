@@ -46,7 +46,7 @@ public sealed class FirstLevelShopTests : IDisposable
         Assert.Equal(Get<Miner>("miner1").MaxBag, fresh.MaxBag);
         Assert.True(fresh.Interactable);
         var counter = Level.Find("factory")!.Transform.Find("Counter")!.SceneObject.GetComponent<UITextProgress>()!;
-        Assert.Equal("5/20", counter.text!.Text);
+        Assert.Equal("miners 5/20", counter.text!.Text);
     }
 
     [Fact]

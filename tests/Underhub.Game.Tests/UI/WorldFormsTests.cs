@@ -84,14 +84,17 @@ public class WorldFormsTests
     }
 
     [Theory]
-    [InlineData("/", 3, 10, "3/10")]
-    [InlineData(" of ", 12, 30, "12 of 30")]
-    public void A_text_progress_joins_the_count_and_the_cap(string separator, int current, int max, string expected)
+    [InlineData("/", "", 3, 10, "3/10")]
+    [InlineData(" of ", "", 12, 30, "12 of 30")]
+    [InlineData("/", "miners", 4, 20, "miners 4/20")]
+    [InlineData("/", "team", 0, 3, "team 0/3")]
+    public void A_text_progress_joins_the_count_and_the_cap_after_what_it_counts(string separator, string word, int current, int max, string expected)
     {
         using var forms = new FormWorld();
         var counter = forms.World.CreateObject("Count").AddComponent<UITextProgress>();
         counter.text = counter.SceneObject.AddComponent<Label>();
         counter.splash = separator;
+        counter.word = word;
 
         counter.SetText(current, max);
 

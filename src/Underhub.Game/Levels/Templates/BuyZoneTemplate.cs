@@ -58,6 +58,13 @@ public static class BuyZoneTemplate
         text.RectTransform.OffsetMin = new Vector2(50, 0);
         text.Text = "0";
         zone.PriceText = text;
+
+        // The verb on its own line over the plate, so a pad says whether it builds, upgrades or hires.
+        var verb = TemplateParts.FillLabel(world, "Verb", canvas.Transform, 44, MinePalette.PriceText);
+        verb.RectTransform.OffsetMin = new Vector2(-40, 84);
+        verb.RectTransform.OffsetMax = new Vector2(40, 56);
+        verb.Text = "Build";
+        zone.VerbText = verb;
         return root;
     }
 }

@@ -140,7 +140,7 @@ public static class ElevatorTemplates
     {
         var holder = TemplateParts.Point(world, "LoadBar", parent, new Vector3(0, 2.1f, 0));
         holder.SceneObject.AddComponent<Billboard>();
-        var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, new Vector2(160, 44), 0.012f, Vector3.Zero);
+        var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, new Vector2(230, 44), 0.012f, Vector3.Zero);
         var back = TemplateParts.FillImage(world, "Back", canvas.Transform, MinePalette.BarBack);
         back.CornerRadius = 10;
         var fill = TemplateParts.FillImage(world, "Fill", canvas.Transform, MinePalette.Coin);
@@ -149,10 +149,11 @@ public static class ElevatorTemplates
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0;
         var text = TemplateParts.FillLabel(world, "Percent", canvas.Transform, 30, MinePalette.PriceText);
-        text.Text = "0%";
+        text.Text = "cart 0 %";
         var bar = holder.SceneObject.AddComponent<UIProgressRes>();
         bar.bar = fill;
         bar.text = text;
+        bar.word = "cart";
         return bar;
     }
 

@@ -89,8 +89,10 @@ public static class MineSceneTemplates
             factory.upgradeItems.Add(stage.SceneObject);
         }
 
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0), new Vector2(200, 70), 44);
-        counter.SceneObject.AddComponent<UITextProgress>().text = count;
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0), new Vector2(290, 70), 44);
+        var miners = counter.SceneObject.AddComponent<UITextProgress>();
+        miners.text = count;
+        miners.word = "miners";
 
         // What the building's purchase gave, over the hall for a few seconds: it brings no miner yet.
         var (notice, say) = TextPlate(world, "OpenNotice", root.Transform, new Vector3(0, 4.8f, 0), new Vector2(520, 130), 40);
@@ -122,9 +124,10 @@ public static class MineSceneTemplates
 
         director.managa = BuildManager(world, root.Transform);
         // Low in front of the desk, so it never hides the manager standing behind it.
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 1.2f, 1.8f), new Vector2(200, 70), 44);
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 1.2f, 1.8f), new Vector2(260, 70), 44);
         director.uITextProgress = counter.SceneObject.AddComponent<UITextProgress>();
         director.uITextProgress.text = count;
+        director.uITextProgress.word = "team";
         return root;
     }
 

@@ -38,9 +38,11 @@ internal static class RoomBuyZone
         Block(world, "PlusUp", pad.Transform, new Vector3(0.22f, 0.12f, 0.9f), RoomPalette.ZoneRim, Vector3.Zero);
         zone.BuyPlace = pad;
 
-        var tag = Panel(world, "PriceTag", o.Transform, new Vector2(300f, 170f), 0.013f, new Vector3(0f, 2.3f, 0.3f), faceCamera: true);
-        Picture(world, "Back", tag.Transform, new Vector2(300f, 170f), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.75f), corner: 40f);
-        Text(world, "Title", tag.Transform, look.Title, 46f, new Vector2(280f, 56f), new Vector2(0f, 42f), RoomPalette.Cream);
+        // Wide enough for the longest verb and room name on one line ("Upgrade Bedroom").
+        var tag = Panel(world, "PriceTag", o.Transform, new Vector2(370f, 170f), 0.013f, new Vector3(0f, 2.3f, 0.3f), faceCamera: true);
+        Picture(world, "Back", tag.Transform, new Vector2(370f, 170f), Vector2.Zero, RoomPalette.Outline.WithAlpha(0.75f), corner: 40f);
+        zone.VerbText = Text(world, "Title", tag.Transform, "Build " + look.Title, 40f, new Vector2(350f, 56f), new Vector2(0f, 42f), RoomPalette.Cream);
+        zone.VerbSubject = look.Title;
         var ring = Picture(world, "Ring", tag.Transform, new Vector2(70f, 70f), new Vector2(-92f, -32f), RoomPalette.ZonePad, corner: 35f);
         ring.FillMethod = ImageFillMethod.Radial360;
         ring.FillOrigin = ImageFillOrigin.Top;
