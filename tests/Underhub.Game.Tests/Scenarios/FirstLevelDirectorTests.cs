@@ -63,7 +63,7 @@ public sealed class FirstLevelDirectorTests : IDisposable
         Assert.Equal(0, Saved.RoomData[director.RoomID]);
         Assert.True(Manager.SceneObject.ActiveInHierarchy);
         Assert.Equal(new[] { "miner1", "miner2", "miner3" }, director.miners.Select(m => m.SceneObject.Name));
-        Assert.Equal("3/3", director.uITextProgress!.text!.Text);
+        Assert.Equal("team 3/3", director.uITextProgress!.text!.Text);
 
         var miner = Get<Miner>("miner2");
         var sent = new List<Worker>();
