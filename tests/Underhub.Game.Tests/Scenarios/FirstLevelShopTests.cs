@@ -130,4 +130,16 @@ public sealed class FirstLevelShopTests : IDisposable
         var pays = room.payStructs.Select(p => p.PayMoney).ToList();
         Assert.All(pays.Zip(pays.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{id} pays {string.Join(", ", pays)}"));
     }
+
+    // The check mark is what a bought row shows: on a step still for sale it reads as bought.
+    [Fact]
+    public void No_step_for_sale_in_any_shop_of_the_level_wears_the_bought_check_mark()
+    {
+        var steps = game.World.FindAll<ShopData>(includeInactive: true)
+            .SelectMany(shop => shop.shopElements)
+            .SelectMany(row => row.PriceData.Select(step => (row.ProductName, step.Icon)))
+            .ToList();
+        Assert.NotEmpty(steps);
+        Assert.All(steps, s => Assert.False(s.Icon is "done" or "check" or "tick", $"\"{s.ProductName}\" is sold under a check mark"));
+    }
 }

@@ -18,7 +18,7 @@ internal static class RoomShopProducts
         BuildRow(room, zone, prices, words),
         SpotRow(room, prices, words),
         Item("Quick servant", "The servant walks faster to what needs tidying", prices.ServantSpeed, "plus", room, 0),
-        Item("Tidy in a flash", "Each " + words.Spot.ToLowerInvariant() + " is made ready sooner", prices.ServantWorkTime, "done", room, 1),
+        Item("Tidy in a flash", "Each " + words.Spot.ToLowerInvariant() + " is made ready sooner", prices.ServantWorkTime, "plus", room, 1),
         Item("Better pay", "Every visitor pays more", prices.Income, "coin", room, 2),
     ];
 
