@@ -171,4 +171,16 @@ public sealed class FirstLevelLayoutTests : IDisposable
             Assert.True(seen.X is > 0.02f and < 0.98f && seen.Y is > 0.02f and < 0.98f, $"the director's {what} at {where} is out of view ({seen.X:0.00}, {seen.Y:0.00})");
         }
     }
+
+    [Fact]
+    public void The_carts_load_label_rolls_with_the_cart_instead_of_staying_at_the_loading_spot()
+    {
+        var cart = Get<Cart>("cart");
+        var model = cart.cartModel!;
+        var label = cart.uIProgressRes!;
+        model.Transform.Position += new Vector3(-12f, 0f, 0f); // the cart rolled toward the elevator
+        var over = label.Transform.Position - model.Transform.Position;
+        Assert.InRange(new Vector2(over.X, over.Z).Length(), 0f, 0.01f);
+        Assert.True(over.Y > 1f, "the label floats over the cart");
+    }
 }

@@ -103,7 +103,9 @@ public static class ElevatorTemplates
         TemplateParts.StandingBox(world, "Stop", root.Transform, new Vector3(1.3f, 0.5f, 0.3f), MinePalette.Hazard, new Vector3(0, 0, 1.35f));
         cart.cartModel = BuildCartModel(world, root.Transform, out var heaps);
         cart.resModels = heaps;
-        cart.uIProgressRes = BuildLoadBar(world, root.Transform);
+        // The load rides in the travelling cart, so its label does too: left at the loading spot
+        // it would name a load that has rolled away.
+        cart.uIProgressRes = BuildLoadBar(world, cart.cartModel.Transform);
         return root;
     }
 
