@@ -201,6 +201,31 @@ public class RoomShopUI : Component
 
     private static int ItemCount(int[] counts, int index) => index < counts.Length ? counts[index] : 0;
 
+    /// <summary>The buy zone whose tap opened the panel, told after each purchase; none when opened otherwise.</summary>
+    internal PlaceHolder? openedFrom;
+
+    /// <summary>
+    /// The cheapest step a room's shop still sells, by the rules the rows follow (<paramref name="upgrades"/>
+    /// is the room's saved level, below zero for a room not built; <paramref name="itemCounts"/> its shop
+    /// counters); null when everything is bought.
+    /// </summary>
+    public static int? CheapestOnSale(IReadOnlyList<ShopElements> rows, int upgrades, int[] itemCounts)
+    {
+        if (rows.Count == 0) return null;
+        // An unbuilt room sells only its build.
+        if (upgrades < 0) return rows[0].PriceData.Count > 0 ? rows[0].PriceData[0].Price : null;
+        int? cheapest = null;
+        for (var id = 1; id < rows.Count; id++)
+        {
+            var steps = rows[id].PriceData;
+            var count = id == 1 ? upgrades : ItemCount(itemCounts, id - 2);
+            if (count >= steps.Count) continue;
+            var price = steps[Math.Max(0, count)].Price;
+            if (cheapest == null || price < cheapest) cheapest = price;
+        }
+        return cheapest;
+    }
+
     private void SwitchOff()
     {
         settingsContainer?.SceneObject.SetActive(false);

@@ -114,6 +114,7 @@ public class ShopElement : Component
             var panel = roomShopUI;
             if (panel != null && !panel.IsDestroyed)
             {
+                panel.openedFrom?.ShowShopPrice();
                 if (IsClose) panel.Hide();
                 else panel.UpdateList();
             }

@@ -109,9 +109,12 @@ public sealed class FirstLevelShopTests : IDisposable
         var model = Get<Cart>("cart").cartModel!;
         var speed = model.speed;
         Buy("toolsZone", "Cart workshop");
+        // Bought, the workshop's pad asks what its shop still sells: the cheapest next step.
+        Assert.Equal("80", zone.PriceText!.Text);
         Buy("toolsZone", "Faster cart");
         Assert.Equal(speed + 0.3f, model.speed, 4);
         Assert.True(zone.SceneObject.ActiveSelf);
+        Assert.Equal("100", zone.PriceText.Text);
     }
 
     // Every income purchase a room sells must raise what a served miner pays, so each table holds
