@@ -32,6 +32,9 @@ public class PlaceHolder : BuyZone
         Price = curPrice = cheapest ?? 0;
         if (Slider != null) Slider.FillAmount = 0f;
         if (PriceText != null) PriceText.Text = cheapest is int price ? SplitGold.Split(price) : "";
+        // Past the first purchase the stage's own word (its unlock) is done with too.
+        if (VerbText != null && game.RoomData[room.RoomID] >= 0)
+            VerbText.Text = cheapest == null ? "" : VerbSubject.Length == 0 ? "Upgrade" : "Upgrade " + VerbSubject;
     }
 
     /// <summary>Opens the room shop with the products of <see cref="room"/>.</summary>

@@ -111,6 +111,7 @@ public sealed class FirstLevelShopTests : IDisposable
         Buy("toolsZone", "Cart workshop");
         // Bought, the workshop's pad asks what its shop still sells: the cheapest next step.
         Assert.Equal("80", zone.PriceText!.Text);
+        Assert.StartsWith("Upgrade", zone.VerbText!.Text);
         Buy("toolsZone", "Faster cart");
         Assert.Equal(speed + 0.3f, model.speed, 4);
         Assert.True(zone.SceneObject.ActiveSelf);
