@@ -15,6 +15,26 @@ public sealed class LabelLayout
     /// <summary>The lines of the last <see cref="Break"/>, as (start, length) in its text.</summary>
     public IReadOnlyList<(int Start, int Length)> Lines => lines;
 
+    /// <summary>
+    /// The share of its size a one-line text is drawn at to keep within <paramref name="maxWidth"/>:
+    /// 1 when it fits, never below <paramref name="minimum"/>. Each line counts, the widest deciding.
+    /// </summary>
+    public static float ShrinkToFit(ReadOnlySpan<char> text, float maxWidth, float minimum, TextWidth measureWidth)
+    {
+        if (maxWidth <= 0f)
+        {
+            return 1f;
+        }
+
+        float widest = 0f;
+        foreach (var line in text.EnumerateLines())
+        {
+            widest = MathF.Max(widest, measureWidth(line));
+        }
+
+        return widest <= maxWidth ? 1f : MathF.Max(minimum, maxWidth / widest);
+    }
+
     public void Break(ReadOnlySpan<char> text, float maxWidth, bool wrap, TextWidth measureWidth)
     {
         lines.Clear();

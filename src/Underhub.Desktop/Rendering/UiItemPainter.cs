@@ -145,6 +145,13 @@ public sealed class UiItemPainter
 
         var bounds = quad.Bounds;
         measureSizePixels = size;
+        if (label.ShrinkToFit && !label.WordWrap)
+        {
+            // Text width is proportional to its size, so one measurement at full size gives the scale.
+            size *= LabelLayout.ShrinkToFit(text, bounds.Width, Label.MinimumShrink, measureAtCurrentSize);
+            measureSizePixels = size;
+        }
+
         layout.Break(text, bounds.Width, label.WordWrap, measureAtCurrentSize);
         var lines = layout.Lines;
         float lineHeight = size;

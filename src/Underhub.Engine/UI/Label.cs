@@ -22,6 +22,15 @@ public sealed class Label : Graphic
     /// <summary>Break long text into lines at the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>
+    /// For a label that does not wrap: a line wider than the rectangle is drawn smaller, down to
+    /// <see cref="MinimumShrink"/> of <see cref="FontSize"/>, so a title keeps to its one line.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float MinimumShrink = 0.5f;
+
     /// <summary>Width of the outline around the glyphs in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 

@@ -86,6 +86,8 @@ public static class RoomShopBuilder
             new Vector2(0f, (PanelBottomGap - PanelTopGap) * 0.5f), new Vector2(PanelWidth, -(PanelTopGap + PanelBottomGap)));
         RimmedPanel(panel, MenuPalette.Card, 40f);
         shop.settingsContainer = panelRect;
+        shop.PanelGaps = PanelTopGap + PanelBottomGap;
+        shop.PanelChromeHeight = ListTop + ListInset;
 
         var title = Text(panel, "Title", "Shop", MenuPalette.TitleSize, MenuPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         Inset(title.RectTransform, new Vector2(0f, 1f), Vector2.One, left: 140f, bottom: -104f, right: 140f, top: 20f);
@@ -157,7 +159,10 @@ public static class RoomShopBuilder
         row.Icon.PreserveAspect = true;
         row.Icon.RaycastTarget = false;
 
+        // The title keeps to its own line over the description, drawn smaller where it is long.
         row.ProductName = Text(card, "ProductName", "", MenuPalette.LevelSize, MenuPalette.Cream, TextAnchor.MiddleLeft, bold: true);
+        row.ProductName.WordWrap = false;
+        row.ProductName.ShrinkToFit = true;
         Inset(row.ProductName.RectTransform, new Vector2(0f, 0.5f), Vector2.One, TextLeft, -6f, TextRight, 14f);
         row.Info = Text(card, "Info", "", InfoSize, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
         Inset(row.Info.RectTransform, Vector2.Zero, new Vector2(1f, 0.5f), TextLeft, 12f, TextRight, 6f);

@@ -32,6 +32,15 @@ public class RoomShopUI : Component
     /// <summary>The scroll content the rows are placed under.</summary>
     public RectTransform? ContentScroll;
 
+    /// <summary>
+    /// The panel's height beside its rows: title, bonus line and the list's margins (canvas units).
+    /// Above zero, the panel, stretched over the screen's height, shrinks to its rows.
+    /// </summary>
+    public float PanelChromeHeight;
+
+    /// <summary>What the stretched panel leaves free of the screen's height, above and below together.</summary>
+    public float PanelGaps;
+
     public Button? closeSettingsButton;
     public ShopElement? shopElement;
 
@@ -166,6 +175,20 @@ public class RoomShopUI : Component
             ContentScroll.SizeDelta = new Vector2(0f, sum);
             ContentScroll.RebuildLayoutNow();
         }
+        FitPanel(sum);
+    }
+
+    /// <summary>The panel's height: its rows and chrome, up to the screen less its gaps (a longer list scrolls).</summary>
+    public float PanelHeight(float rowsHeight, float screenHeight) =>
+        MathF.Min(screenHeight - PanelGaps, PanelChromeHeight + rowsHeight);
+
+    // A shop of one row is a small card, not a tall empty one; the panel keeps its centre.
+    private void FitPanel(float rowsHeight)
+    {
+        if (PanelChromeHeight <= 0f || settingsContainer?.ParentRect is not { } screen) return;
+        var screenHeight = screen.Rect.Height;
+        var spare = MathF.Max(0f, screenHeight - PanelGaps - PanelHeight(rowsHeight, screenHeight));
+        settingsContainer.SizeDelta = new Vector2(settingsContainer.SizeDelta.X, -(PanelGaps + spare));
     }
 
     private void TotalBonus(int bonus)

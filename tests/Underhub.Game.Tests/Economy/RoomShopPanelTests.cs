@@ -52,6 +52,33 @@ public class RoomShopPanelTests
         Assert.Equal("Bonus +10", shop.Shop.bonusGold!.Text);
     }
 
+    // 1920 x 1080 screen: a built room lists its upgrade and items (row 0, the build, is left out).
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(12, true)]
+    public void The_panel_shrinks_to_its_rows_and_a_long_list_stops_at_the_screens_gaps(int rows, bool scrolls)
+    {
+        using var shop = new ShopFixture();
+        var products = new List<ShopElements> { Product("Build", 1) };
+        for (var i = 0; i < rows; i++) products.Add(Product("Row" + i, 10));
+        shop.Open(products.ToArray());
+
+        var ui = shop.Shop;
+        Assert.Equal(rows, ui.Rows.Count);
+        var screen = ui.settingsContainer!.ParentRect!.Rect.Height;
+        var panel = ui.settingsContainer.Rect.Height;
+        var full = ui.PanelChromeHeight + rows * ui.HeightElement;
+        Assert.Equal(scrolls ? screen - ui.PanelGaps : full, panel, 2);
+        Assert.True(panel <= screen - ui.PanelGaps + 0.01f);
+        // The list well inside holds exactly the rows when they fit.
+        var list = ui.ContentScroll!.ParentRect!.Rect.Height;
+        if (!scrolls) Assert.Equal(rows * ui.HeightElement, list, 2);
+        else Assert.True(list < rows * ui.HeightElement);
+    }
+
     [Fact]
     public void A_product_without_an_event_still_costs_its_price()
     {
