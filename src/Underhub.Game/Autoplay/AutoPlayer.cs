@@ -370,13 +370,17 @@ public sealed class AutoPlayer : Component
         var balance = SLS.Data.Game.Coins.Value;
         PlaceHolder? bestZone = DirectorForSale(hub, balance);
         var bestPrice = bestZone == null ? int.MaxValue : int.MinValue;
+        var reserve = CheapestBuildOnSale();
         foreach (var zone in zones)
         {
             if (zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) continue;
             var room = zone.room;
             if (room == null || room.IsDestroyed || room.shopData == null || IsPending(room)) continue;
             var price = CheapestOffer(room);
-            if (price <= balance && price < bestPrice)
+            // A player saves up for the next room rather than spend the coins on upgrades first:
+            // a room earns, and an upgrade bought now only pushes the room further off.
+            var affordable = IsUnbuilt(room) ? price <= balance : price <= balance - reserve;
+            if (affordable && price < bestPrice)
             {
                 bestPrice = price;
                 bestZone = zone;
@@ -386,7 +390,7 @@ public sealed class AutoPlayer : Component
 
         Tap(hand, bestZone);
         if (!shop.IsOpen) return;
-        var row = CheapestAffordableRow(shop, balance);
+        var row = CheapestAffordableRow(shop, IsUnbuilt(bestZone.room!) || bestZone.room is Director ? balance : balance - reserve);
         if (row != null)
         {
             var room = bestZone.room!;
@@ -400,6 +404,29 @@ public sealed class AutoPlayer : Component
             if (SavedCounts(room) == before) pending[room] = new PendingPurchase(before, World.Time.Time);
         }
         if (shop.IsOpen) Close(shop);
+    }
+
+    /// <summary>
+    /// The price of the cheapest room on sale whose slot is not opened yet, or 0 when none is. The
+    /// director is left out: it is bought the moment the balance covers it, saved for or not.
+    /// </summary>
+    private int CheapestBuildOnSale()
+    {
+        var cheapest = int.MaxValue;
+        foreach (var zone in zones)
+        {
+            if (zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) continue;
+            var room = zone.room;
+            if (room == null || room.IsDestroyed || room.shopData == null || room is Director || IsPending(room) || !IsUnbuilt(room)) continue;
+            cheapest = Math.Min(cheapest, CheapestOffer(room));
+        }
+        return cheapest == int.MaxValue ? 0 : cheapest;
+    }
+
+    private static bool IsUnbuilt(RoomBase room)
+    {
+        var rooms = SLS.Data.Game.RoomData;
+        return room.RoomID >= 0 && room.RoomID < rooms.Length && rooms[room.RoomID] < 0;
     }
 
     /// <summary>The zone of the hub's director while it is shown, unbought and affordable.</summary>

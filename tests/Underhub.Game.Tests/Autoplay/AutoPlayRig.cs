@@ -110,14 +110,18 @@ internal sealed class AutoPlayRig : IDisposable
     /// A room in save slot <see cref="ShopRoom"/> whose buy zone stands shown in the mine; the
     /// products are the build, the upgrade and items, in that order.
     /// </summary>
-    public (RoomBase Room, PlaceHolder Zone) ShopRoomWithZone(bool built, params ShopElements[] products)
+    public (RoomBase Room, PlaceHolder Zone) ShopRoomWithZone(bool built, params ShopElements[] products) =>
+        ShopRoomWithZone(ShopRoom, built, products);
+
+    /// <summary>The same in another save slot, for a second room beside the first.</summary>
+    public (RoomBase Room, PlaceHolder Zone) ShopRoomWithZone(int slot, bool built, params ShopElements[] products)
     {
-        var room = World.CreateObject("Shop room", Dormant.Transform).AddComponent<RoomBase>();
-        room.RoomID = ShopRoom;
+        var room = World.CreateObject("Shop room " + slot, Dormant.Transform).AddComponent<RoomBase>();
+        room.RoomID = slot;
         room.shopData = room.SceneObject.AddComponent<ShopData>();
         room.shopData.shopElements.AddRange(products);
-        Data.RoomData[ShopRoom] = built ? 0 : -1;
-        Array.Clear(Data.ItemData[ShopRoom].Item);
+        Data.RoomData[slot] = built ? 0 : -1;
+        Array.Clear(Data.ItemData[slot].Item);
 
         var zone = Level.CreateObject("Zone").AddComponent<PlaceHolder>();
         zone.room = room;

@@ -262,6 +262,34 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Coins_are_saved_for_an_unbuilt_room_on_sale_instead_of_spent_on_upgrades_that_push_it_further_off()
+    {
+        using var rig = new AutoPlayRig();
+        var (built, _) = rig.ShopRoomWithZone(
+            built: true,
+            AutoPlayRig.Product("Build", null, 10),
+            AutoPlayRig.Product("Upgrade", null, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5));
+        built.shopData!.shopElements[1].Event = Calls(new AuthoredEvent(built, nameof(RoomBase.Upgrade)));
+        var (unbuilt, unbuiltZone) = rig.ShopRoomWithZone(AutoPlayRig.ShopRoom - 1, built: false, AutoPlayRig.Product("Build", null, 50));
+        unbuiltZone.Transform.Position = new Vector3(6, 0, 0); // apart from the other zone, so a tap finds each
+        unbuilt.shopData!.shopElements[0].Event = Calls(new AuthoredEvent(unbuilt, nameof(RoomBase.StartBuild)));
+        rig.Coins = 40;
+
+        rig.Turns(3);
+        Assert.Equal(40, rig.Coins);
+
+        rig.Coins = 50;
+        rig.Turns(1);
+        Assert.Equal(0, rig.Data.RoomData[AutoPlayRig.ShopRoom - 1]);
+        Assert.Equal(0, rig.Coins);
+
+        // With nothing left to build, the upgrades are bought again.
+        rig.Coins = 10;
+        rig.Turns(2);
+        Assert.Equal(0, rig.Coins);
+    }
+
+    [Fact]
     public void A_product_whose_purchase_changes_nothing_is_bought_once_and_reported_not_bought_again()
     {
         using var rig = new AutoPlayRig();
