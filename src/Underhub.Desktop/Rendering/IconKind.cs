@@ -46,4 +46,7 @@ public enum IconKind
     Rail,
     Cart,
     Chair,
+
+    /// <summary>A white ring with a clear middle: a picked miner's mark, tinted by its image.</summary>
+    Ring,
 }

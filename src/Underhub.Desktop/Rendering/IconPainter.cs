@@ -105,6 +105,7 @@ internal sealed class IconPainter
             case IconKind.Rail: PaintRail(); break;
             case IconKind.Cart: PaintCart(); break;
             case IconKind.Chair: PaintChair(); break;
+            case IconKind.Ring: PaintRing(); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painting for this icon.");
         }
     }
@@ -433,6 +434,12 @@ internal sealed class IconPainter
         RoundedBox(14, 48, 72, 6, 2, wood);
         OutlinedCircle(30, 80, 10, steel);
         OutlinedCircle(70, 80, 10, steel);
+    }
+
+    private void PaintRing()
+    {
+        Raylib.DrawRing(At(50, 50), Size(33 - OutlineWidth), Size(46 + OutlineWidth), 0, 360, 48, ink);
+        Raylib.DrawRing(At(50, 50), Size(33), Size(46), 0, 360, 48, white);
     }
 
     // A waiting chair in profile: back, seat and legs.

@@ -26,7 +26,12 @@ public static class MinerTemplate
     public const float AgentRadius = 0.3f;
 
     private const float BarHeight = 2.45f;
-    private const float NeedHeight = 2.95f;
+    private const float NeedHeight = 3.25f;
+
+    // World units per canvas unit of a need bubble: about 40 pixels across at the default camera height.
+    private const float NeedScale = 0.015f;
+
+    private const float RingDiameter = 1.5f;
 
     // The atlas pictures of each need, in the order of the room kinds.
     private static readonly (RoomType Type, string Sprite)[] NeedSprites =
@@ -66,7 +71,11 @@ public static class MinerTemplate
         miner.stickmanProps = body.GetComponent<StickmanProps>();
         AddHelmet(world, body.Transform);
 
-        var ring = TemplateParts.Shape(world, "Ring", root.Transform, ShapeKind.Cylinder, new Vector3(1.3f, 0.04f, 1.3f), MinePalette.SelectionRing, new Vector3(0, 0.03f, 0));
+        // The ring lies on the ground as a world canvas: those are drawn over the scene, so a
+        // picked miner's ring shows round a chair, bed or table it sits in instead of under it.
+        var ring = TemplateParts.WorldCanvas(world, "Ring", root.Transform, new Vector2(100, 100), RingDiameter / 100f, new Vector3(0, 0.03f, 0));
+        ring.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        TemplateParts.FillImage(world, "Circle", ring.Transform, MinePalette.SelectionRing, "ring");
         ring.SceneObject.SetActive(false);
         miner.CircleChoice = ring.SceneObject;
 
@@ -112,7 +121,7 @@ public static class MinerTemplate
         holder.SceneObject.AddComponent<Billboard>();
         foreach (var (type, sprite) in NeedSprites)
         {
-            var icon = TemplateParts.WorldCanvas(world, "Need" + type, holder, new Vector2(80, 80), 0.009f, Vector3.Zero);
+            var icon = TemplateParts.WorldCanvas(world, "Need" + type, holder, new Vector2(80, 80), NeedScale, Vector3.Zero);
             var bubble = TemplateParts.FillImage(world, "Bubble", icon.Transform, MinePalette.NeedBubble);
             bubble.CornerRadius = 40;
             TemplateParts.CentredImage(world, "Icon", icon.Transform, new Vector2(60, 60), MinePalette.NeedIcon, sprite);
