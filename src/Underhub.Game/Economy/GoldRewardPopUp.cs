@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Underhub.Engine.Rendering;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
 using Underhub.Game.Rooms;
@@ -34,15 +35,39 @@ public class GoldRewardPopUp : Component
     }
 
     /// <summary>Shows the full amount (never the short coin format), fades and rises, then goes away.</summary>
-    public void Show(int rew)
+    public void Show(int rew) => Rise("+" + rew.ToString(CultureInfo.InvariantCulture), withCoin: true);
+
+    /// <summary>Shows a few words instead of an amount (no coin, in the refusal colour), fading and rising the same way.</summary>
+    public void ShowNote(string words)
+    {
+        if (Reward != null)
+        {
+            // The words take the coin's place too, centred and smaller, and may wrap onto two lines.
+            Reward.Color = NoteColor;
+            Reward.RectTransform.OffsetMin = Vector2.Zero;
+            Reward.Alignment = TextAnchor.MiddleCenter;
+            Reward.FontSize = 30f;
+            Reward.WordWrap = true;
+        }
+        Rise(words, withCoin: false);
+    }
+
+    // Light red: a refusal, told apart from the gold of a payment at a glance.
+    private static readonly Rgba NoteColor = new(1f, 0.47f, 0.43f);
+
+    private void Rise(string text, bool withCoin)
     {
         var tweens = World.Tweens;
         if (Reward != null)
         {
-            Reward.Text = "+" + rew.ToString(CultureInfo.InvariantCulture);
+            Reward.Text = text;
             tweens.Fade(Reward, 0f, ShowTime);
         }
-        if (Icon != null) tweens.Fade(Icon, 0f, ShowTime);
+        if (Icon != null)
+        {
+            Icon.SceneObject.SetActive(withCoin);
+            if (withCoin) tweens.Fade(Icon, 0f, ShowTime);
+        }
         if (Parent != null)
         {
             var to = Parent.Position;

@@ -28,6 +28,12 @@ public class HandlerControl : Component
 
     private Tween? tapBounce;
 
+    private const float RefusalShakeSeconds = 0.4f;
+    private static readonly Vector3 RefusalShake = new(0.35f, 0f, 0f);
+
+    /// <summary>Why the last tap with miners picked could do nothing, as shown at the tap; null once a tap did something.</summary>
+    public string? LastRefusal { get; private set; }
+
     private static Tutor? CurrentTutor => (GameC.Instance?.GameScene as GameScene)?.tutor;
 
     /// <summary>Acts on a tapped object: select it, send the selection into it, or collect or open it.</summary>
@@ -96,8 +102,36 @@ public class HandlerControl : Component
             CurrentTutor?.tutorHand?.HideHand();
             room.TakeSent(worker, ClickPoint);
         }
+        var refused = kept == workersGroup.Count;
         workersGroup.RemoveRange(kept, workersGroup.Count - kept);
+        if (refused) Refuse(NotNeeded(room.RoomType));
+        else LastRefusal = null;
     }
+
+    // A tap that changed nothing must still answer: the picked miners shake their heads and the
+    // reason rises from the spot, or the player is left wondering whether the tap was taken.
+    private void Refuse(string reason)
+    {
+        LastRefusal = reason;
+        World.Log.Info($"Tap refused at {ClickPoint}: {reason}");
+        foreach (var worker in workersGroup)
+        {
+            var t = worker.Transform;
+            World.Tweens.Kill(t, complete: true); // a shake still running ends where it began
+            World.Tweens.PunchPosition(t, RefusalShake, RefusalShakeSeconds, 8, 0.5f);
+        }
+        (GameC.Instance?.GameScene as GameScene)?.ShowNote(ClickPoint, reason);
+    }
+
+    private static string NotNeeded(RoomType room) => room switch
+    {
+        RoomType.BedRoom => "Nobody picked is sleepy",
+        RoomType.Toilet => "Nobody picked needs the toilet",
+        RoomType.Gym => "Nobody picked wants a workout",
+        RoomType.Market => "Nobody picked is thirsty",
+        RoomType.Canteen => "Nobody picked is hungry",
+        _ => "Nobody picked is needed here",
+    };
 
     private bool CheckClone(Worker worker) => workersGroup.Contains(worker);
 

@@ -118,6 +118,13 @@ public class GameScene : GameSceneBase
         World.Instantiate(goldRewardPopUp, pos, Quaternion.Identity).Show(reward);
     }
 
+    /// <summary>Shows a few floating words (why a tap did nothing) where the tap landed, without the coin.</summary>
+    public void ShowNote(Vector3 pos, string words)
+    {
+        if (goldRewardPopUp == null) return;
+        World.Instantiate(goldRewardPopUp, pos, Quaternion.Identity).ShowNote(words);
+    }
+
     /// <summary>Moves play to the next hub; bound to an authored event by the level data.</summary>
     public void OpenNextRoom()
     {

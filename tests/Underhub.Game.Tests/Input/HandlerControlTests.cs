@@ -47,6 +47,40 @@ public sealed class HandlerControlTests : IDisposable
         foreach (var w in workers) handler.SetChoice(w.SceneObject, Tap);
     }
 
+    [Theory]
+    [InlineData(RoomType.BedRoom, "Nobody picked is sleepy")]
+    [InlineData(RoomType.Canteen, "Nobody picked is hungry")]
+    [InlineData(RoomType.Market, "Nobody picked is thirsty")]
+    public void A_room_no_picked_miner_needs_says_why_at_the_tap_and_shakes_the_picked_miners(RoomType type, string reason)
+    {
+        var miner = Miner("M", RoomType.Toilet);
+        miner.Transform.Position = new Vector3(1f, 0f, 1f);
+        Select(miner);
+        var room = Room(type);
+
+        handler.SetChoice(room.SceneObject, Tap);
+        world.StepSeconds(0.05);
+
+        Assert.Empty(room.Received);
+        Assert.Equal(new[] { miner }, handler.workersGroup);
+        Assert.Equal(reason, handler.LastRefusal);
+        Assert.NotEqual(new Vector3(1f, 0f, 1f), miner.Transform.Position);
+        world.StepSeconds(1);
+        Assert.Equal(new Vector3(1f, 0f, 1f), miner.Transform.Position);
+    }
+
+    [Fact]
+    public void A_room_that_takes_one_picked_miner_refuses_nothing()
+    {
+        var sleepy = Miner("S", RoomType.BedRoom);
+        var other = Miner("O", RoomType.Toilet);
+        Select(sleepy, other);
+
+        handler.SetChoice(Room(RoomType.BedRoom).SceneObject, Tap);
+
+        Assert.Null(handler.LastRefusal);
+    }
+
     [Fact]
     public void Tapping_a_miner_selects_it_shows_its_ring_and_bounces_it()
     {
