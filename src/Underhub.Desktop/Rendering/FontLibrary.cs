@@ -13,6 +13,7 @@ public sealed class FontLibrary : IDisposable
     public const int RasterSizePixels = 48;
 
     private readonly Utf8TextBuffer utf8 = new();
+    private readonly TextOutlineShader? outlines;
     private bool disposed;
 
     public FontLibrary(string pattern = "sans:bold")
@@ -27,6 +28,7 @@ public sealed class FontLibrary : IDisposable
                 Font = loaded;
                 IsSystemFont = true;
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                outlines = new TextOutlineShader();
                 return;
             }
 
@@ -63,6 +65,27 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether <see cref="DrawOutline"/> can draw a rim of <paramref name="rimPixels"/> round text
+    /// of <paramref name="sizePixels"/>: with the system font, when the rim fits in the glyphs' padding.
+    /// </summary>
+    public bool CanOutlineInOnePass(float sizePixels, float rimPixels) =>
+        outlines != null && sizePixels > 0f && rimPixels * Font.BaseSize / sizePixels <= Font.GlyphPadding;
+
+    /// <summary>
+    /// Draws the rim of <paramref name="text"/> alone, in one pass, as the text drawn in
+    /// <paramref name="outline"/> moved by the rim in eight directions would look; the fill goes over it.
+    /// </summary>
+    public void DrawOutline(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color outline, float rimPixels)
+    {
+        var shader = outlines ?? throw new InvalidOperationException("Only the system font draws its outline in one pass.");
+        float texels = rimPixels * Font.BaseSize / sizePixels;
+        Raylib.BeginShaderMode(shader.Shader);
+        shader.Set(new Vector2(texels / Font.Texture.Width, texels / Font.Texture.Height), outline);
+        DrawText(text, position, sizePixels, Color.White);
+        Raylib.EndShaderMode();
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -81,6 +104,8 @@ public sealed class FontLibrary : IDisposable
         {
             Raylib.UnloadFont(Font);
         }
+
+        outlines?.Dispose();
     }
 
     /// <summary>

@@ -86,6 +86,13 @@ public sealed class UiPainter
     public void OutlinedLabel(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color color, Color outline, float rimPixels)
     {
         float rim = rimPixels;
+        if (fonts.CanOutlineInOnePass(sizePixels, rim))
+        {
+            fonts.DrawOutline(text, position, sizePixels, outline, rim);
+            fonts.DrawText(text, position, sizePixels, color);
+            return;
+        }
+
         foreach (var direction in outlineDirections)
         {
             fonts.DrawText(text, position + (direction * rim), sizePixels, outline);
