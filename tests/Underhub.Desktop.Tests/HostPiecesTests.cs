@@ -9,6 +9,20 @@ namespace Underhub.Desktop.Tests;
 
 public sealed class HostPiecesTests
 {
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1024, 768, 1024, 720)]
+    [InlineData(800, 450, 800, 450)]
+    [InlineData(640, 480, 800, 480)]
+    [InlineData(400, 300, 800, 450)]
+    [InlineData(0, 0, 1280, 720)]
+    public void The_window_opens_within_the_screen_and_never_below_800_by_450(int screenWidth, int screenHeight, int width, int height)
+    {
+        Assert.Equal((width, height), WindowHost.OpeningSize(screenWidth, screenHeight));
+        Assert.Equal((800, 450), (WindowHost.MinimumWidth, WindowHost.MinimumHeight));
+    }
+
     [Fact]
     public void Every_engine_key_reads_its_own_raylib_key()
     {

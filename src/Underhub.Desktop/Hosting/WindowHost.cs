@@ -20,8 +20,9 @@ public static class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Underhub";
 
-    private const int MinimumWidth = 320;
-    private const int MinimumHeight = 240;
+    // Below this the world's labels and the shop's rows can no longer be read.
+    public const int MinimumWidth = 800;
+    public const int MinimumHeight = 450;
 
     public static int Run(HostOptions options, DataFolder folder)
     {
@@ -52,6 +53,7 @@ public static class WindowHost
             // Escape belongs to the game (it closes forms); only the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            FitToScreen();
             using var session = new GameSession(options, new RealClock(), simulatedWallClock: false, folder);
             using var audio = RaylibAudioOutput.Open(session.Log);
             session.World.Audio.Output = audio;
@@ -64,6 +66,28 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A screen smaller than the default window gets a window its own size, never below the minimum.</summary>
+    private static void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = OpeningSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
+    /// <summary>The window's first size on a screen of this size (0 when the screen's size is unknown).</summary>
+    public static (int Width, int Height) OpeningSize(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return (DefaultWidth, DefaultHeight);
+        }
+
+        return (Math.Max(MinimumWidth, Math.Min(screenWidth, DefaultWidth)), Math.Max(MinimumHeight, Math.Min(screenHeight, DefaultHeight)));
     }
 
     private static void RunFrames(GameSession session, HostOptions options)

@@ -279,10 +279,35 @@ public class MoveCamera : Component
     private static bool IsShopOpen() =>
         (Shell.GameC.Instance?.GameScene as Rooms.GameScene)?.uIController?.roomShopUI?.IsOpen ?? false;
 
+    /// <summary>The view shape the box was laid out for: a 16:9 window sees the whole hub from inside it.</summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>
+    /// Half-size of the box along x for the view as it is: <see cref="blockX"/>, widened in a view
+    /// narrower than <see cref="ReferenceAspect"/> by the ground half-width it loses (measured where
+    /// the view's centre meets the ground), so panning still reaches what a 16:9 view shows at its sides.
+    /// </summary>
+    public float BoxHalfWidth
+    {
+        get
+        {
+            var camera = SceneObject.GetComponentInChildren<Camera>() ?? World.MainCamera;
+            if (camera == null || camera.PixelHeight <= 0) return blockX;
+            var aspect = camera.Aspect;
+            var forward = camera.Transform.Forward;
+            var height = camera.Transform.Position.Y;
+            if (!(aspect < ReferenceAspect) || forward.Y > -1e-3f || height <= 0f) return blockX;
+            var distance = height / -forward.Y;
+            var tanHalfFov = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+            return blockX + distance * tanHalfFov * (ReferenceAspect - aspect);
+        }
+    }
+
     private void KeepInBox()
     {
         var p = Transform.Position;
-        p.X = Math.Clamp(p.X, camPos.X - blockX, camPos.X + blockX);
+        var halfWidth = BoxHalfWidth;
+        p.X = Math.Clamp(p.X, camPos.X - halfWidth, camPos.X + halfWidth);
         p.Z = Math.Clamp(p.Z, camPos.Z - blockZ, camPos.Z + blockZ);
         Transform.Position = p;
         var local = Transform.LocalPosition;

@@ -140,9 +140,13 @@ public sealed class MoveCameraTests : IDisposable
     [InlineData(0f, 900f)]
     public void Panning_stops_at_the_edge_of_the_box(float dragX, float dragY)
     {
+        // A 16:9 window: the box is the authored one.
+        mine.World.Input.Feed.SetScreenSize(1920, 1080);
+        dragY *= 0.45f;
         Rig.blockX = 2f;
         Rig.blockZ = 3f;
-        var from = MineRig.ScreenCentre;
+        Assert.Equal(2f, Rig.BoxHalfWidth);
+        var from = new Vector2(960f, 540f);
         mine.Script.Drag(mine.Next, from, from + new Vector2(dragX, dragY), 30);
 
         mine.World.StepFrames(40);
@@ -152,6 +156,31 @@ public sealed class MoveCameraTests : IDisposable
         Assert.InRange(offset.Z, -3f, 3f);
         // It did go all the way to the edge it was dragged towards.
         Assert.True(Math.Abs(offset.X) == 2f || Math.Abs(offset.Z) == 3f, $"the rig ended at offset {offset}");
+    }
+
+    // The rig 50 up looking 60° down (57.7 to the ground along the view) with a 60° field of view:
+    // a window narrower than 16:9 loses 57.7 × tan 30° × (16/9 − aspect) of ground at each side.
+    [Theory]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(2560, 1080, 0f)]
+    [InlineData(1440, 1080, 14.815f)]
+    [InlineData(800, 600, 14.815f)]
+    [InlineData(1080, 1920, 40.509f)]
+    public void A_window_narrower_than_16_to_9_widens_the_box_by_the_half_width_it_loses(int width, int height, float widening)
+    {
+        mine.World.Input.Feed.SetScreenSize(width, height);
+        Rig.blockX = 2f;
+        Rig.blockZ = 3f;
+
+        Assert.Equal(2f + widening, Rig.BoxHalfWidth, 1);
+
+        // A drag far to the side goes as far as the widened box, and no further.
+        var from = new Vector2(width / 2f, height / 2f);
+        mine.Script.Drag(mine.Next, from, from + new Vector2(width * 0.45f, 0f), 30);
+        mine.World.StepFrames(40);
+        var offset = mine.RigPosition - Rig.camPos;
+        Assert.InRange(Math.Abs(offset.X), 0f, 2f + widening + 0.01f);
+        if (widening > 0f) Assert.True(Math.Abs(offset.X) > 2f, $"the rig stopped at {offset.X}, inside the authored box");
     }
 
     [Fact]
@@ -269,7 +298,7 @@ public sealed class MoveCameraTests : IDisposable
         Rig.MoveTo(target);
         mine.World.StepFrames(40);
 
-        Assert.Equal(Rig.camPos.X + Rig.blockX, mine.RigPosition.X, 4);
+        Assert.Equal(Rig.camPos.X + Rig.BoxHalfWidth, mine.RigPosition.X, 4);
         Assert.Equal(Rig.camPos.Z, mine.RigPosition.Z, 4);
     }
 
