@@ -1,18 +1,24 @@
 namespace Underhub.Engine;
 
-/// <summary>Points in the frame where engine facilities do their per-frame work.</summary>
+/// <summary>
+/// Points in the frame where engine facilities do their per-frame work, in the order
+/// <see cref="World.Step"/> reaches them (Physics once per fixed step, the others once a frame).
+/// </summary>
 public enum FrameStage
 {
-    /// <summary>Before first-frame hooks: input devices are read.</summary>
+    /// <summary>Before first-frame hooks: input devices are read, then the UI routes the pointer.</summary>
     Input,
 
     /// <summary>Once per fixed physics step, after the components' fixed updates.</summary>
     Physics,
 
-    /// <summary>After physics: tweens advance.</summary>
+    /// <summary>After the physics steps: moved obstacles are carved again and walking agents step.</summary>
+    Navigation,
+
+    /// <summary>After navigation: tweens advance.</summary>
     Tweens,
 
-    /// <summary>After the after-update hooks: UI layout and anything that must see the frame's final state.</summary>
+    /// <summary>After the after-update hooks: UI layout, then audio, seeing the frame's final state.</summary>
     Layout,
 }
 

@@ -11,7 +11,7 @@ public sealed partial class World
     private AudioSystem CreateAudio()
     {
         var created = new AudioSystem();
-        AddFrameStep(FrameStage.Layout, created);
+        AddFacilityStep(FacilityStep.Audio, created);
         // The music of a world that is gone must not play on in the host.
         TornDown += created.StopMusic;
         return created;

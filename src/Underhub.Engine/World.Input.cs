@@ -12,7 +12,7 @@ public sealed partial class World
     private InputState CreateInput()
     {
         var state = new InputState();
-        AddFrameStep(FrameStage.Input, state);
+        AddFacilityStep(FacilityStep.InputDevices, state);
         return state;
     }
 }

@@ -8,15 +8,15 @@ public sealed partial class World
 
     /// <summary>
     /// The walkable grid of the loaded level, its path search and cache, and the agents and
-    /// obstacles on it. Made on first use; agents step once a frame at <see cref="FrameStage.Tweens"/>,
-    /// after the per-frame updates and physics and before the after-update hooks.
+    /// obstacles on it. Made on first use; agents step once a frame at <see cref="FrameStage.Navigation"/>,
+    /// after the per-frame updates and physics and before the tweens and the after-update hooks.
     /// </summary>
     public NavigationWorld Navigation => navigation ??= CreateNavigation();
 
     private NavigationWorld CreateNavigation()
     {
         var created = new NavigationWorld(this);
-        AddFrameStep(FrameStage.Tweens, created);
+        AddFacilityStep(FacilityStep.Navigation, created);
         return created;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class World
     private PhysicsWorld CreatePhysics()
     {
         var created = new PhysicsWorld(this);
-        AddFrameStep(FrameStage.Physics, created);
+        AddFacilityStep(FacilityStep.Physics, created);
         // The simulation keeps its bodies in native memory: hand it back when the world goes.
         TornDown += created.Dispose;
         return created;

@@ -12,7 +12,7 @@ public sealed partial class World
     private TweenRunner CreateTweens()
     {
         var runner = new TweenRunner(this);
-        AddFrameStep(FrameStage.Tweens, runner);
+        AddFacilityStep(FacilityStep.Tweens, runner);
         return runner;
     }
 }

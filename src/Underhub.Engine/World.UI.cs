@@ -11,11 +11,11 @@ public sealed partial class World
 
     private UISystem CreateUI()
     {
-        // Input first, so its step latches the frame's devices before the UI routes them.
+        // The UI routes the pointer the input state latched, so the two are made together.
         _ = Input;
         var system = new UISystem(this);
-        AddFrameStep(FrameStage.Input, system.InputStep);
-        AddFrameStep(FrameStage.Layout, system.LayoutStep);
+        AddFacilityStep(FacilityStep.UIPointer, system.InputStep);
+        AddFacilityStep(FacilityStep.UILayout, system.LayoutStep);
         return system;
     }
 }

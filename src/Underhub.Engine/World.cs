@@ -19,7 +19,7 @@ public sealed partial class World
     private readonly ComponentList lateUpdaters = new();
     private readonly ComponentList fixedUpdaters = new();
     private readonly List<Component> allLive = new();
-    private readonly Dictionary<FrameStage, List<IFrameStep>> stages = new();
+    private readonly Dictionary<FrameStage, FrameStageSteps> stages = new();
     private double fixedAccumulator;
     private bool anyDestroyed;
 
@@ -33,7 +33,7 @@ public sealed partial class World
         Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
-        foreach (FrameStage stage in Enum.GetValues<FrameStage>()) stages[stage] = new List<IFrameStep>();
+        foreach (FrameStage stage in Enum.GetValues<FrameStage>()) stages[stage] = new FrameStageSteps();
     }
 
     /// <summary>A world on a manual 60 Hz clock and a fixed wall clock, for tests.</summary>
@@ -64,25 +64,49 @@ public sealed partial class World
     /// <summary>Raised for every object destroyed, so facilities can drop what they hold for it.</summary>
     public event Action<SceneObject>? ObjectDestroyed;
 
+    /// <summary>Adds a step to a stage; it runs after the engine's own facilities there, from the next pass of the stage.</summary>
     public void AddFrameStep(FrameStage stage, IFrameStep step) => stages[stage].Add(step);
+
+    /// <summary>Takes a step out of its stage; a pass of the stage already running still calls it.</summary>
     public void RemoveFrameStep(FrameStage stage, IFrameStep step) => stages[stage].Remove(step);
+
+    // A facility's steps take the place the frame table gives them, whenever the facility is made.
+    private void AddFacilityStep(FacilityStep facility, IFrameStep step) => stages[StageOf(facility)].Add(facility, step);
+
+    /// <summary>The steps of a stage in the order they run, for tests that pin the frame order.</summary>
+    internal IReadOnlyList<IFrameStep> StepsOf(FrameStage stage) => stages[stage].Steps;
+
+    private static FrameStage StageOf(FacilityStep facility) => facility switch
+    {
+        FacilityStep.InputDevices or FacilityStep.UIPointer => FrameStage.Input,
+        FacilityStep.Physics => FrameStage.Physics,
+        FacilityStep.Navigation => FrameStage.Navigation,
+        FacilityStep.Tweens => FrameStage.Tweens,
+        FacilityStep.UILayout or FacilityStep.Audio => FrameStage.Layout,
+        _ => throw new ArgumentOutOfRangeException(nameof(facility), facility, "A facility step with no stage."),
+    };
 
     /// <summary>
     /// Runs one frame, in this order:
     /// 1. the clock advances (frame time, scaled and unscaled);
     /// 2. pending additions and removals of components are applied (all added ones are registered
     ///    before any first-frame hook runs, so siblings can find each other);
-    /// 3. scene loads and unloads asked for in earlier frames complete (scene-loaded notifications);
-    /// 4. input is read (<see cref="FrameStage.Input"/>);
+    /// 3. scene loads and unloads asked for in earlier frames complete (scene-loaded notifications),
+    ///    and the components they added are applied;
+    /// 4. <see cref="FrameStage.Input"/>: the input state latches the devices, then the UI routes the pointer;
     /// 5. first-frame hooks (<see cref="Component.Start"/>);
     /// 6. frame routines and delayed calls;
     /// 7. per-frame updates;
-    /// 8. fixed physics steps: fixed updates, then <see cref="FrameStage.Physics"/> (with trigger notifications);
-    /// 9. tweens (<see cref="FrameStage.Tweens"/>);
-    /// 10. after-update hooks (<see cref="Component.LateUpdate"/>);
-    /// 11. UI layout (<see cref="FrameStage.Layout"/>).
-    /// The host draws after this returns. Lists are never changed while they are walked: whatever
-    /// is added during a pass joins the next one.
+    /// 8. fixed physics steps (none, one or up to eight, as the frame time asks): fixed updates, then
+    ///    <see cref="FrameStage.Physics"/> (the simulation, with trigger notifications);
+    /// 9. <see cref="FrameStage.Navigation"/>: moved obstacles are carved again, then agents step;
+    /// 10. <see cref="FrameStage.Tweens"/>: tweens advance;
+    /// 11. after-update hooks (<see cref="Component.LateUpdate"/>);
+    /// 12. <see cref="FrameStage.Layout"/>: UI layout, then audio.
+    /// Within a stage the engine's facilities run in the order of <see cref="FacilityStep"/>, made
+    /// early or late, and steps added with <see cref="AddFrameStep"/> run after them. The host draws
+    /// after this returns. Lists are never changed while they are walked: whatever is added during
+    /// a pass (a component, a first-frame hook, a stage's step) joins the next one.
     /// </summary>
     public void Step()
     {
@@ -96,6 +120,7 @@ public sealed partial class World
         Routines.Run();
         RunUpdates(updaters, static c => c.Update());
         RunFixedSteps();
+        RunStage(FrameStage.Navigation);
         RunStage(FrameStage.Tweens);
         RunUpdates(lateUpdaters, static c => c.LateUpdate());
         RunStage(FrameStage.Layout);
@@ -114,21 +139,7 @@ public sealed partial class World
         while (Time.UnscaledTime < end && !QuitRequested) Step();
     }
 
-    private void RunStage(FrameStage stage)
-    {
-        var list = stages[stage];
-        for (var i = 0; i < list.Count; i++)
-        {
-            try
-            {
-                list[i].Step(this);
-            }
-            catch (Exception e)
-            {
-                ReportException(e, null);
-            }
-        }
-    }
+    private void RunStage(FrameStage stage) => stages[stage].Run(this);
 
     private void RunStarts()
     {

@@ -9,8 +9,8 @@ namespace Underhub.Engine.Navigation;
 /// <see cref="NavObstacle"/>s and walking <see cref="NavAgent"/>s register themselves while
 /// enabled and move over to whichever grid is current.
 /// <para>
-/// Once a frame, after the per-frame updates and the physics steps and before the after-update
-/// hooks (<see cref="FrameStage.Tweens"/>, in the order facilities were first used), obstacles
+/// Once a frame, after the per-frame updates and the physics steps and before the tweens and the
+/// after-update hooks (<see cref="FrameStage.Navigation"/>), obstacles
 /// whose transforms moved are carved again where they now are, and then every agent takes its
 /// step, in the order the agents were enabled. Agents do not steer around each other and the
 /// step calls no game code, so the outcome depends only on the grid, the requests made during
