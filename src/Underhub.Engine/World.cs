@@ -9,7 +9,9 @@ namespace Underhub.Engine;
 
 /// <summary>
 /// The engine's whole state: clock, frame time, random numbers, scenes, objects, routines and the
-/// facilities that hook into the frame. Tests build a fresh world each time; nothing here is static.
+/// facilities that hook into the frame. This file is the frame loop; the facilities are found in
+/// the partial files beside it, and object life (<see cref="ObjectLife"/>) in its own type.
+/// Tests build a fresh world each time; nothing here is static.
 /// </summary>
 public sealed partial class World
 {
@@ -33,6 +35,7 @@ public sealed partial class World
         Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
+        Life = new ObjectLife(this);
         foreach (FrameStage stage in Enum.GetValues<FrameStage>()) stages[stage] = new FrameStageSteps();
     }
 
@@ -48,6 +51,9 @@ public sealed partial class World
     public LayerTable Layers { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Making, copying and destroying objects, and their wake and enable hooks.</summary>
+    internal ObjectLife Life { get; }
 
     // Set from a signal handler's thread as well as the main one.
     private volatile bool quitRequested;
@@ -226,23 +232,12 @@ public sealed partial class World
     /// Makes an object. Without a parent it becomes a root of <paramref name="scene"/>, of the scene
     /// whose source is running, or of the active scene; if no scene exists yet an empty one is made.
     /// </summary>
-    public SceneObject CreateObject(string name, Transform? parent = null, Scenes.Scene? scene = null)
-    {
-        scene ??= parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
-        var o = new SceneObject(this, name, scene);
-        if (parent != null) o.Transform.SetParent(parent, false);
-        else scene.AddRoot(o);
-        return o;
-    }
+    public SceneObject CreateObject(string name, Transform? parent = null, Scenes.Scene? scene = null) =>
+        Life.CreateObject(name, parent, scene);
 
     /// <summary>Makes an object at a world position and rotation.</summary>
-    public SceneObject CreateObject(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var o = CreateObject(name, parent);
-        o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
-        return o;
-    }
+    public SceneObject CreateObject(string name, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Life.CreateObject(name, position, rotation, parent);
 
     /// <summary>
     /// Copies a template and its subtree under <paramref name="parent"/> (or into the scene being
@@ -251,53 +246,26 @@ public sealed partial class World
     /// copies, references outside it are kept, events are not copied. The copies wake together
     /// once the whole subtree exists.
     /// </summary>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false)
-    {
-        var copy = TemplateCopier.Copy(this, template);
-        var targetScene = parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
-        copy.OwnerScene = targetScene;
-        if (parent != null) copy.Transform.SetParent(parent, worldPositionStays);
-        else targetScene.AddRoot(copy);
-        copy.IsUnborn = false;
-        if (copy.IsLive) WakeSubtree(copy);
-        return copy;
-    }
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        Life.Instantiate(template, parent, worldPositionStays);
 
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var copy = TemplateCopier.Copy(this, template);
-        var targetScene = parent?.SceneObject.Scene ?? Scenes.SceneForNewObjects();
-        copy.OwnerScene = targetScene;
-        if (parent != null) copy.Transform.SetParent(parent, false);
-        else targetScene.AddRoot(copy);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-        copy.IsUnborn = false;
-        if (copy.IsLive) WakeSubtree(copy);
-        return copy;
-    }
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Life.Instantiate(template, position, rotation, parent);
 
-    public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
-    {
-        var index = IndexOf(templateComponent);
-        var copy = Instantiate(templateComponent.SceneObject, parent);
-        return (T)copy.Components[index];
-    }
+    public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component =>
+        Life.Instantiate(templateComponent, parent);
 
-    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
-    {
-        var index = IndexOf(templateComponent);
-        var copy = Instantiate(templateComponent.SceneObject, position, rotation, parent);
-        return (T)copy.Components[index];
-    }
+    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Life.Instantiate(templateComponent, position, rotation, parent);
 
-    private static int IndexOf(Component c)
-    {
-        var list = c.SceneObject.Components;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] == c) return i;
-        throw new InvalidOperationException("The template component is not on its object.");
-    }
+    /// <summary>Destroys the object and everything below it now: disable hooks first, then destroy hooks.</summary>
+    public void Destroy(SceneObject o) => Life.Destroy(o);
+
+    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public DelayedCall Destroy(SceneObject o, float delaySeconds) => Routines.DelayDestroy(o, delaySeconds);
+
+    /// <summary>Removes one component from its object now.</summary>
+    public void Destroy(Component c) => Life.Destroy(c);
 
     /// <summary>The first active object with the tag in any loaded scene, active scene first.</summary>
     public SceneObject? FindWithTag(string tag)
@@ -335,165 +303,13 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Destroys the object and everything below it now: disable hooks first, then destroy hooks.</summary>
-    public void Destroy(SceneObject o)
-    {
-        if (o.IsDestroyed) return;
-        var subtree = new List<SceneObject>();
-        Collect(o, subtree);
-        if (o.IsLive)
-        {
-            foreach (var so in subtree)
-                foreach (var c in so.Components)
-                    Disable(c);
-        }
-        foreach (var so in subtree)
-        {
-            foreach (var c in so.Components)
-            {
-                if (c.IsDestroyed) continue;
-                c.MarkDestroyed();
-                Routines.StopAll(c);
-                Routines.StopCallsOf(c);
-                if (c.IsAwake)
-                {
-                    try { c.OnDestroyed(); }
-                    catch (Exception e) { ReportException(e, c); }
-                }
-            }
-            so.MarkDestroyed();
-            ObjectDestroyed?.Invoke(so);
-        }
-        o.OwnerSceneForRemoval()?.RemoveRoot(o);
-        o.Transform.DetachFromParentForDestroy();
-        anyDestroyed = true;
-    }
+    // What object life tells the frame: woken components join at the next pending pass, and
+    // destroyed ones leave the update lists there.
+    internal void OnComponentWoken(Component c) => newComponents.Add(c);
 
-    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
-    public DelayedCall Destroy(SceneObject o, float delaySeconds) => Routines.DelayDestroy(o, delaySeconds);
+    internal void OnComponentsDestroyed() => anyDestroyed = true;
 
-    /// <summary>Removes one component from its object now.</summary>
-    public void Destroy(Component c)
-    {
-        if (c.IsDestroyed) return;
-        if (c.SceneObject.IsLive) Disable(c);
-        c.MarkDestroyed();
-        Routines.StopAll(c);
-        Routines.StopCallsOf(c);
-        if (c.IsAwake)
-        {
-            try { c.OnDestroyed(); }
-            catch (Exception e) { ReportException(e, c); }
-        }
-        c.SceneObject.Detach(c);
-        anyDestroyed = true;
-    }
-
-    internal void DestroyUnborn(SceneObject o)
-    {
-        var subtree = new List<SceneObject>();
-        Collect(o, subtree);
-        foreach (var so in subtree)
-        {
-            foreach (var c in so.Components) c.MarkDestroyed();
-            so.MarkDestroyed();
-        }
-        o.Transform.DetachFromParentForDestroy();
-    }
-
-    private static void Collect(SceneObject o, List<SceneObject> into)
-    {
-        into.Add(o);
-        foreach (var child in o.Transform.Children) Collect(child.SceneObject, into);
-    }
-
-    private void Disable(Component c)
-    {
-        if (!c.IsEnabledCalled) return;
-        c.IsEnabledCalled = false;
-        try { c.OnDisable(); }
-        catch (Exception e) { ReportException(e, c); }
-    }
-
-    // ---- waking ----
-
-    internal void OnComponentAdded(Component c)
-    {
-        if (!c.SceneObject.ActiveInHierarchy) return;
-        Awaken(c);
-        if (!c.IsDestroyed) Enable(c);
-    }
-
-    internal void OnComponentEnabledChanged(Component c)
-    {
-        if (!c.SceneObject.ActiveInHierarchy || !c.IsAwake) return;
-        if (c.Enabled) Enable(c);
-        else Disable(c);
-    }
-
-    internal void OnActiveInHierarchyChanged(SceneObject o, bool active)
-    {
-        if (active)
-        {
-            WakeSubtree(o);
-            return;
-        }
-        var subtree = new List<SceneObject>();
-        Collect(o, subtree);
-        foreach (var so in subtree)
-        {
-            Routines.StopAllOn(so);
-            foreach (var c in so.Components.ToArray()) Disable(c);
-        }
-    }
-
-    internal void WakeScene(Scenes.Scene scene)
-    {
-        var objects = new List<SceneObject>();
-        foreach (var root in scene.RootObjects.ToArray()) Collect(root, objects);
-        Wake(objects);
-    }
-
-    private void WakeSubtree(SceneObject o)
-    {
-        var objects = new List<SceneObject>();
-        Collect(o, objects);
-        Wake(objects);
-    }
-
-    // Everything is awake before anything is enabled, so enable hooks can reach their neighbours.
-    private void Wake(List<SceneObject> objects)
-    {
-        var components = new List<Component>();
-        foreach (var so in objects)
-            if (so.ActiveInHierarchy)
-                components.AddRange(so.Components);
-        foreach (var c in components)
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Awaken(c);
-        foreach (var c in components)
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Enable(c);
-    }
-
-    private void Awaken(Component c)
-    {
-        if (!c.IsRegistered)
-        {
-            c.IsRegistered = true;
-            newComponents.Add(c);
-        }
-        if (c.IsAwake) return;
-        c.IsAwake = true;
-        try { c.Awake(); }
-        catch (Exception e) { ReportException(e, c); }
-    }
-
-    private void Enable(Component c)
-    {
-        if (c.IsEnabledCalled || !c.Enabled || c.IsDestroyed) return;
-        c.IsEnabledCalled = true;
-        try { c.OnEnable(); }
-        catch (Exception e) { ReportException(e, c); }
-    }
+    internal void OnObjectDestroyed(SceneObject o) => ObjectDestroyed?.Invoke(o);
 
     // ---- quitting ----
 

@@ -35,7 +35,7 @@ public abstract class Component
         {
             if (enabled == value || IsDestroyed) return;
             enabled = value;
-            if (sceneObject != null && sceneObject.IsLive) World.OnComponentEnabledChanged(this);
+            if (sceneObject != null && sceneObject.IsLive) World.Life.OnComponentEnabledChanged(this);
         }
     }
 

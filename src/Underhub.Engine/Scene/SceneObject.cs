@@ -79,7 +79,7 @@ public sealed class SceneObject
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
         var isActive = ActiveInHierarchy;
-        if (wasActive != isActive && IsLive) World.OnActiveInHierarchyChanged(this, isActive);
+        if (wasActive != isActive && IsLive) World.Life.OnActiveInHierarchyChanged(this, isActive);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -102,7 +102,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         component.Bind(this);
         components.Add(component);
-        if (wakeNow && IsLive) World.OnComponentAdded(component);
+        if (wakeNow && IsLive) World.Life.OnComponentAdded(component);
     }
 
     internal void Detach(Component component) => components.Remove(component);

@@ -195,7 +195,7 @@ public sealed class Transform
         MarkDirty();
 
         var isActive = SceneObject.ActiveInHierarchy;
-        if (wasActive != isActive && SceneObject.IsLive) SceneObject.World.OnActiveInHierarchyChanged(SceneObject, isActive);
+        if (wasActive != isActive && SceneObject.IsLive) SceneObject.World.Life.OnActiveInHierarchyChanged(SceneObject, isActive);
     }
 
     private static float Div(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;

@@ -166,7 +166,7 @@ public sealed class SceneManager
         catch
         {
             // A half-built scene must not linger: its objects never woke, so drop them quietly.
-            foreach (var root in scene.RootObjects.ToArray()) world.DestroyUnborn(root);
+            foreach (var root in scene.RootObjects.ToArray()) world.Life.DestroyUnborn(root);
             throw;
         }
         finally
@@ -176,7 +176,7 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         loaded.Add(scene);
         scene.IsLive = true;
-        world.WakeScene(scene);
+        world.Life.WakeScene(scene);
         return scene;
     }
 
