@@ -63,8 +63,10 @@ public sealed class FirstLevelBedroomTests : IDisposable
         var bed = bedroom.beds[0];
         var servant = bedroom.servant!;
         var pile = bedroom.payMoneyHolder!;
+        // The pad asks what the shop's build row charges.
+        var buildPrice = bedroom.shopData!.shopElements[0].PriceData[0].Price;
         Assert.True(zone.SceneObject.ActiveInHierarchy);
-        Assert.Equal("300", zone.PriceText!.Text);
+        Assert.Equal(buildPrice.ToString(), zone.PriceText!.Text);
         Assert.Equal(-1, Saved.RoomData[bedroom.RoomID]);
 
         // The bedroom's zone opens its shop; an unbuilt room offers its build alone.
@@ -74,7 +76,7 @@ public sealed class FirstLevelBedroomTests : IDisposable
         Assert.True(shop.IsOpen);
         var build = Assert.Single(shop.Rows);
         build.ButtonBuy!.Click();
-        Assert.Equal(GrantedCoins - 300, Saved.Coins.Value);
+        Assert.Equal(GrantedCoins - buildPrice, Saved.Coins.Value);
         Assert.False(shop.IsOpen);
         var openedBefore = Saved.OpenBuild.Value;
         Assert.All(bedroom.proccesBuild!.buildObj, prop => Assert.True(prop.ActiveSelf));

@@ -14,12 +14,13 @@ namespace Underhub.Game.Tests.Scenarios;
 /// The first level's prices against its income, from a fresh save with nothing granted: a
 /// player who keeps the miners working (all sent to dig at once, every waiting miner sent to the
 /// room of its need, every pile collected, each room built as soon as its price is there and
-/// nothing else bought) must have the first room within three minutes and all four well within
-/// fifteen, leaving a newcomer the slack of finding the way.
+/// nothing else bought) must have the first room within three quarters of a minute and all four
+/// well within fifteen, leaving a newcomer (who hires a miner first, or takes a while to find the
+/// pad) the first room well inside two minutes.
 /// </summary>
 public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposable
 {
-    private const double FirstRoomMinutes = 3;
+    private const double FirstRoomMinutes = 0.75;
     // A newcomer is slower than this player and buys a miner or an upgrade on the way.
     private const double AllRoomsMinutes = 12;
 
@@ -55,7 +56,7 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
     }
 
     [Fact]
-    public void A_player_who_keeps_the_miners_working_builds_the_first_room_within_three_minutes_and_all_four_within_twelve()
+    public void A_player_who_keeps_the_miners_working_builds_the_first_room_within_three_quarters_of_a_minute_and_all_four_within_twelve()
     {
         var saved = SLS.Data.Game;
         // In the order of their prices, cheapest first.

@@ -68,7 +68,7 @@ public sealed class FirstLevelRoomTapTests : IDisposable
         Assert.True(shop.IsOpen, "a click on the bedroom's price tag did not open its shop");
         game.Seconds(0.5);
         Click(Assert.Single(shop.Rows).ButtonBuy!.RectTransform.GetScreenRect().Center);
-        Assert.Equal(700, saved.Coins.Value);
+        Assert.Equal(1000 - bedroom.shopData!.shopElements[0].PriceData[0].Price, saved.Coins.Value);
         Assert.False(shop.IsOpen);
         // The construction, then the built look scaling in.
         game.Seconds(RoomEconomy.RoomBuildSeconds + 0.6);
