@@ -5,7 +5,7 @@ namespace Underhub.Desktop.Tests;
 /// <summary>
 /// Checks what a windowed run of the game left behind: its last frame and its log. .ci/smoke runs
 /// the game under Xvfb, then this test with UNDERHUB_SMOKE_SCREENSHOT and UNDERHUB_SMOKE_LOG
-/// pointing at the two files; without them it has nothing to look at and passes.
+/// pointing at the two files; without them it has nothing to look at and is skipped.
 /// </summary>
 public sealed class GameRunPictureTests
 {
@@ -16,15 +16,11 @@ public sealed class GameRunPictureTests
     // but its clear colour has one, and a broken renderer a few.
     private const int MinimumDistinctColors = 24;
 
-    [Fact]
+    [SmokeRunFact]
     public void TheLastFrameShowsTheGameAndTheLogHasNoErrors()
     {
         string? screenshot = Environment.GetEnvironmentVariable(ScreenshotVariable);
         string? log = Environment.GetEnvironmentVariable(LogVariable);
-        if (string.IsNullOrEmpty(screenshot) && string.IsNullOrEmpty(log))
-        {
-            return;
-        }
 
         Assert.True(File.Exists(screenshot), $"the game wrote no screenshot at {screenshot}");
         var picture = Picture.Load(screenshot!);
@@ -45,5 +41,16 @@ public sealed class GameRunPictureTests
         // A windowed run says once whether it has sound (under a virtual display there is usually no audio device).
         int soundLines = File.ReadLines(log!).Count(line => line.Contains(RaylibAudioOutput.SilentLine, StringComparison.Ordinal) || line.Contains(RaylibAudioOutput.SoundLine, StringComparison.Ordinal));
         Assert.True(soundLines == 1, $"the log says {soundLines} times whether the run has sound");
+    }
+
+    /// <summary>Skipped, with the reason, unless a windowed run of the game left its files to check.</summary>
+    private sealed class SmokeRunFactAttribute : FactAttribute
+    {
+        public SmokeRunFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ScreenshotVariable))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LogVariable)))
+                Skip = $"no windowed run to check: .ci/smoke sets {ScreenshotVariable} and {LogVariable}";
+        }
     }
 }

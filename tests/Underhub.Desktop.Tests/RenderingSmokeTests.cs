@@ -5,7 +5,7 @@ namespace Underhub.Desktop.Tests;
 
 /// <summary>
 /// Opens a real window, so it only runs where there is a display (CI runs it under xvfb-run from
-/// .ci/smoke); elsewhere it passes without doing anything.
+/// .ci/smoke); elsewhere it is skipped.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RenderingSmokeTests
@@ -17,14 +17,9 @@ public sealed class RenderingSmokeTests
         this.output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void DemoFrameShowsLitSceneAndInterfaceWithoutAllocating()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-
         string folder = Path.Combine(Path.GetTempPath(), "underhub-smoke-" + Guid.NewGuid().ToString("N"));
         string screenshot = Path.Combine(folder, "demo.png");
         try

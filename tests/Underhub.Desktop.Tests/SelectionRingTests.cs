@@ -97,14 +97,4 @@ public sealed class SelectionRingTests
             Raylib.CloseWindow();
         }
     }
-
-    /// <summary>A fact that needs a display; skipped, with the reason, where there is none.</summary>
-    private sealed class WindowFactAttribute : FactAttribute
-    {
-        public WindowFactAttribute()
-        {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Skip = "no display to open a window on (run under xvfb-run)";
-        }
-    }
 }

@@ -15,7 +15,8 @@ namespace Underhub.Desktop.Tests;
 /// Draws a small world through the scene and UI renderers in a real window and checks that each
 /// thing lands where the engine says it is: shapes through the camera (so the mirror between the
 /// two spaces and the projection agree), bars over heads, overlay panels (y flipped), icons,
-/// labels, fills and clips. Only runs where there is a display (.ci/smoke runs it under Xvfb).
+/// labels, fills and clips. Only runs where there is a display (.ci/smoke runs it under Xvfb);
+/// elsewhere it is skipped.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WorldRenderingTests
@@ -34,14 +35,9 @@ public sealed class WorldRenderingTests
         this.output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void ShapesBarsAndOverlayLandWhereTheWorldPutsThem()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-
         var world = World.CreateForTests();
         world.Input.Feed.SetScreenSize(Width, Height);
         var camera = world.CreateObject("Camera").AddComponent<EngineCamera>();
