@@ -139,7 +139,7 @@ public sealed class AutoPlayer : Component
     {
         Turns++;
         DismissCards();
-        var scene = GameC.Instance?.GameScene as GameScene;
+        var scene = GameScene.Current;
         if (scene == null || scene.IsDestroyed) return;
         var hub = scene.hub;
         if (hub == null || hub.IsDestroyed) return;

@@ -104,7 +104,7 @@ public class BuyZone : Component
     {
         if (cameraShown || Level < 0 || Level >= ItemsStruct.Count || !ItemsStruct[Level].ShowCam) return;
         cameraShown = true;
-        (GameC.Instance?.GameScene as GameScene)?.moveCamera?.MoveTo(Transform);
+        GameScene.Current?.moveCamera?.MoveTo(Transform);
     }
 
     /// <summary>Restores the zone to stage <paramref name="lvl"/> after loading; never yields the all-bought state.</summary>

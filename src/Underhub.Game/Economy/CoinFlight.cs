@@ -37,7 +37,7 @@ internal static class CoinFlight
 
     private static Camera? MineCamera(World world)
     {
-        var rig = (GameC.Instance?.GameScene as GameScene)?.moveCamera;
+        var rig = GameScene.Current?.moveCamera;
         if (rig != null && !rig.IsDestroyed)
         {
             var own = rig.SceneObject.GetComponentInChildren<Camera>();

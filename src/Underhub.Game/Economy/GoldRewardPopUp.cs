@@ -85,7 +85,7 @@ public class GoldRewardPopUp : Component
     public void RotateToCamera()
     {
         if (Parent == null) return;
-        var rig = (GameC.Instance?.GameScene as GameScene)?.moveCamera?.Transform ?? World.MainCamera?.Transform;
+        var rig = GameScene.Current?.moveCamera?.Transform ?? World.MainCamera?.Transform;
         if (rig == null) return;
         var toCamera = rig.Position - Parent.Position;
         if (toCamera.LengthSquared() < 1e-12f) return;

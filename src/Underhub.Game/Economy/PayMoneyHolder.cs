@@ -39,7 +39,7 @@ public class PayMoneyHolder : Component
     public void PayMoney(Transform startPoint, int money)
     {
         if (goldModelCount >= moneyPoint.Count) return;
-        var scene = GameC.Instance?.GameScene as GameScene;
+        var scene = GameScene.Current;
         scene?.ShowGoldPopUp(startPoint.Position, money);
 
         // Without a coin model nothing lands, so nothing may hold a slot either.
@@ -76,7 +76,7 @@ public class PayMoneyHolder : Component
                 DoGetAllMoney = null;
                 yield break;
             }
-            var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
+            var tutor = GameScene.Current?.tutor;
             if (tutor != null && tutor.Step == 10) tutor.NextStep(11, Transform);
 
             var coin = moneys[^1];

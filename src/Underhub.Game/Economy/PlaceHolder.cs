@@ -40,7 +40,7 @@ public class PlaceHolder : BuyZone
     /// <summary>Opens the room shop with the products of <see cref="room"/>.</summary>
     public void PressIt()
     {
-        var shop = (GameC.Instance?.GameScene as GameScene)?.uIController?.roomShopUI;
+        var shop = GameScene.Current?.uIController?.roomShopUI;
         if (shop == null || room == null)
         {
             World.Log.Warning($"The buy zone {SceneObject.Name} has no room shop to open.");

@@ -263,5 +263,5 @@ public class RoomShopUI : Component
         rig.CanChoice = !frozen;
     }
 
-    private static MoveCamera? MineCamera => (GameC.Instance?.GameScene as GameScene)?.moveCamera;
+    private static MoveCamera? MineCamera => GameScene.Current?.moveCamera;
 }

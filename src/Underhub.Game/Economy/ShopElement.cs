@@ -125,7 +125,7 @@ public class ShopElement : Component
     // panel built at step 5 moves the tutorial on once per row.
     private void PointTutorial()
     {
-        var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
+        var tutor = GameScene.Current?.tutor;
         if (tutor == null) return;
         if (tutor.Step == 6 && ID == tutor.IdUIElement) PointHand();
         if (tutor.Step == 5 && ID == tutor.IdUIElement) PointHand();

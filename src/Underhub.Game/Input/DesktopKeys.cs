@@ -40,7 +40,7 @@ public class DesktopKeys : Component
         if (zoom != 0) rig.ZoomStep(zoom);
     }
 
-    private static MoveCamera? MineRig => (GameC.Instance?.GameScene as GameScene)?.moveCamera;
+    private static MoveCamera? MineRig => GameScene.Current?.moveCamera;
 
     private bool MineTakesInput => pause is not { IsPaused: true } && (GameC.Instance?.InputLock ?? 0) == 0;
 

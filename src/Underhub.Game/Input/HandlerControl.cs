@@ -34,7 +34,7 @@ public class HandlerControl : Component
     /// <summary>Why the last tap with miners picked could do nothing, as shown at the tap; null once a tap did something.</summary>
     public string? LastRefusal { get; private set; }
 
-    private static Tutor? CurrentTutor => (GameC.Instance?.GameScene as GameScene)?.tutor;
+    private static Tutor? CurrentTutor => GameScene.Current?.tutor;
 
     /// <summary>Acts on a tapped object: select it, send the selection into it, or collect or open it.</summary>
     public void SetChoice(SceneObject? obj, Vector3 clickPoint)
@@ -120,7 +120,7 @@ public class HandlerControl : Component
             World.Tweens.Kill(t, complete: true); // a shake still running ends where it began
             World.Tweens.PunchPosition(t, RefusalShake, RefusalShakeSeconds, 8, 0.5f);
         }
-        (GameC.Instance?.GameScene as GameScene)?.ShowNote(ClickPoint, reason);
+        GameScene.Current?.ShowNote(ClickPoint, reason);
     }
 
     private static string NotNeeded(RoomType room) => room switch

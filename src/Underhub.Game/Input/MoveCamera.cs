@@ -277,7 +277,7 @@ public class MoveCamera : Component
     }
 
     private static bool IsShopOpen() =>
-        (Shell.GameC.Instance?.GameScene as Rooms.GameScene)?.uIController?.roomShopUI?.IsOpen ?? false;
+        Rooms.GameScene.Current?.uIController?.roomShopUI?.IsOpen ?? false;
 
     /// <summary>The view shape the box was laid out for: a 16:9 window sees the whole hub from inside it.</summary>
     public const float ReferenceAspect = 16f / 9f;

@@ -271,7 +271,7 @@ public class Block : ActionItem
             {
                 zone.Init();
                 if (!justDugOut) return;
-                var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
+                var tutor = GameScene.Current?.tutor;
                 if (tutor != null && tutor.Step == TutorialRevealStep) tutor.NextStep(TutorialAfterRevealStep, zone.Transform);
             });
     }

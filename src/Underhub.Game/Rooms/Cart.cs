@@ -56,14 +56,12 @@ public class Cart : ActionItem
     {
         get
         {
-            var hub = CurrentScene?.hub;
+            var hub = GameScene.Current?.hub;
             if (hub == null) return CapacityWithoutHub;
             var miners = hub.workersManager?.Workers.Count ?? 0;
             return (int)((miners / 30f + 1f) * CurMaxRes);
         }
     }
-
-    private static GameScene? CurrentScene => GameC.Instance?.GameScene as GameScene;
 
     public void Init()
     {
@@ -111,7 +109,7 @@ public class Cart : ActionItem
         UpdateResModels();
         UpgradeUI();
 
-        var tutor = CurrentScene?.tutor;
+        var tutor = GameScene.Current?.tutor;
         if (saved != null && tutor != null && saved.Coins.Value >= TutorialCoinsNeeded && tutor.Step == TutorialCoinsStep)
             tutor.NextStep(TutorialAfterCoinsStep, null);
     }
@@ -119,7 +117,7 @@ public class Cart : ActionItem
     public void CartReady()
     {
         InUsed = false;
-        CurrentScene?.hub?.elevator?.SendNextFromTurn();
+        GameScene.Current?.hub?.elevator?.SendNextFromTurn();
     }
 
     /// <summary>Shows as many ore heaps as the load fills shares of the capacity.</summary>

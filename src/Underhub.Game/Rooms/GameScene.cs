@@ -16,6 +16,12 @@ namespace Underhub.Game.Rooms;
 /// </summary>
 public class GameScene : GameSceneBase
 {
+    /// <summary>
+    /// The mine scene of the level being played, or null where the game controller holds none or
+    /// holds another kind of scene: the one way the level's pieces reach their mine.
+    /// </summary>
+    public static GameScene? Current => GameC.Instance?.GameScene as GameScene;
+
     /// <summary>The mine sites of the level, in order of play.</summary>
     public List<Hub> hubs = new();
 

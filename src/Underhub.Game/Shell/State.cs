@@ -14,7 +14,8 @@ public abstract class State
         onStateChanged = null;
     });
 
-    public static State? CurState;
+    /// <summary>The state playing now; changed only by <see cref="Start{T}"/>, <see cref="Pause{T}"/> and <see cref="Resume"/>.</summary>
+    public static State? CurState { get; private set; }
 
     private static State? _saved;
     private static event Action? onStateChanged;

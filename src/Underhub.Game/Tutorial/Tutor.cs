@@ -83,7 +83,7 @@ public class Tutor : Component
             book.Rewind();
             if (started) book.Show();
         }
-        var tutor = (GameC.Instance?.GameScene as GameScene)?.tutor;
+        var tutor = GameScene.Current?.tutor;
         if (tutor != null && !tutor.IsDestroyed) tutor.Init();
     }
 
@@ -219,7 +219,7 @@ public class Tutor : Component
         if (!target.SceneObject.IsDestroyed) camera?.MoveTo(target);
     }
 
-    private static Hub? CurrentHub() => (GameC.Instance?.GameScene as GameScene)?.hub;
+    private static Hub? CurrentHub() => GameScene.Current?.hub;
 
     private static void ShowLine(string? text) => MenuUI.Instance?.tutorLine?.Say(text);
 

@@ -36,7 +36,7 @@ public class UIStats : Component
     public void RotateToCamera()
     {
         if (ParentProgress == null) return;
-        var camera = (GameC.Instance?.GameScene as GameScene)?.moveCamera;
+        var camera = GameScene.Current?.moveCamera;
         if (camera == null || camera.IsDestroyed) return;
         var direction = camera.Transform.Position - ParentProgress.Position;
         if (direction.LengthSquared() < 1e-12f) return;

@@ -34,7 +34,7 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
     {
         room.placeHolder!.PressIt();
         game.Frames(30);
-        var shop = (GameC.Instance!.GameScene as GameScene)!.uIController!.roomShopUI!;
+        var shop = GameScene.Current!.uIController!.roomShopUI!;
         var build = Assert.Single(shop.Rows);
         var price = build.shopElements!.PriceData[0].Price;
         build.ButtonBuy!.Click();

@@ -40,7 +40,7 @@ public sealed class MinerHiring : Component
 
     protected override void Update()
     {
-        if (Stalled != null || State.CurState is not GamePlaingState || GameC.Instance?.GameScene is not GameScene { hub: { } hub }) return;
+        if (Stalled != null || State.CurState is not GamePlaingState || GameScene.Current is not { hub: { } hub }) return;
         if (hub.workersManager is not { } roster || hub.factory is not { } factory)
         {
             Stall("the hub has no roster or no factory");
