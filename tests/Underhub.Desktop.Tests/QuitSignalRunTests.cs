@@ -72,14 +72,26 @@ public sealed class QuitSignalRunTests
         }
     }
 
+    // A test run started in the background by a shell inherits SIGINT (and under nohup SIGHUP) as
+    // ignored, and the runtime keeps an ignored signal ignored, as a program started that way should.
+    // GNU env puts the game's signals back to their defaults, so the test sees what a player's shell gives.
+    private const string DefaultSignals = "/usr/bin/env";
+
     private static Process StartGame(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        bool resetSignals = OperatingSystem.IsLinux() && File.Exists(DefaultSignals);
+        var start = new ProcessStartInfo(resetSignals ? DefaultSignals : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (resetSignals)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Underhub.dll"));
         foreach (string argument in arguments)
         {
