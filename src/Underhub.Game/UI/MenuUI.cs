@@ -89,6 +89,8 @@ public class MenuUI : Component
         loseUI?.Hide();
     }
 
+    // The menu keeps no inventory button: the inventory is its own scene (--scene Inventory), so
+    // callers that ask the menu to show it get nothing to open.
     public void ShowInv() { }
 
     protected override void OnDestroyed()

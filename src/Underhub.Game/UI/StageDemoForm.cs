@@ -5,6 +5,7 @@ public class StageDemoForm : UIForm
 {
     public ProgressBar? ProgressBar;
 
+    // Nothing to prepare: the bar is reset each time the form is shown.
     protected override void InitInternal() { }
 
     protected override void ShowInternal()
