@@ -42,9 +42,14 @@ public sealed partial record LoggedPurchase(string Product, int Room, int Price,
         || (copy.Level == Level && (copy.BlocksDug > BlocksDug
             || (copy.BlocksDug == BlocksDug && copy.Coins == Coins && LoggedAtUtc is { } logged && firstReadUtc > logged.AddMilliseconds(1))));
 
-    /// <summary>Whether the copy holds what the purchase bought: the room, its level and its counts, or a paid construction's mark.</summary>
+    /// <summary>
+    /// Whether the copy holds what the purchase bought: the room, its level and its counts, or a
+    /// paid construction's mark. A copy on a later level holds a new mine, whose rooms start
+    /// unbought: what was bought stays with the mine that was won.
+    /// </summary>
     public bool IsKeptBy(SavedProgress copy)
     {
+        if (copy.Level > Level) return true;
         if (Room < 0 || Room >= copy.Rooms.Length) return true;
         bool room = IsConstruction
             ? copy.IsBought(Room) || copy.IsMarkedBuilding(Room)

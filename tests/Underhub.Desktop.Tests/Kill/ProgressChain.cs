@@ -113,8 +113,9 @@ public sealed partial class ProgressChain
             if (lost.Count > 0) Drop(ref tally.BlockDrops, $"blocks dug on level {after.Level} came back: {string.Join(",", lost)}");
         }
 
-        // Before the mine's first launch every room still reads 0, the record's default.
-        if (before.FirstLaunch != 1) return;
+        // Before the mine's first launch every room still reads 0, the record's default; and a won
+        // level starts a new mine, whose rooms, shop counts and marks start again from nothing.
+        if (before.FirstLaunch != 1 || after.Level != before.Level) return;
         for (int room = 0; room < before.Rooms.Length; room++)
         {
             if (after.RoomLevel(room) < before.Rooms[room]) Drop(ref tally.RoomDrops, $"room {room} fell from {before.Rooms[room]} to {after.RoomLevel(room)}");
