@@ -22,6 +22,7 @@ public static class AnalyticsHelper
 
     public static int StageCount => count;
 
+    // No analytics service to set up: reports are built and logged, and nothing is sent.
     public static void Init() { }
 
     public static void StartLevel()

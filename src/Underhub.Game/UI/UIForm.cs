@@ -48,6 +48,7 @@ public class UIForm : Component
 
     protected void HideSilent() => SceneObject.SetActive(false);
 
+    // Forms that need set-up, parameters or a release step override these; the base form needs none.
     protected virtual void InitInternal() { }
 
     public virtual void SetParametrs(IDictionary<string, object> table) { }
