@@ -57,7 +57,7 @@ public class DesktopKeysTests
         }
 
         public World World => Game.World;
-        public MoveCamera Rig => ((GameScene)GameC.Instance!.GameScene!).moveCamera!;
+        public MoveCamera Rig => GameScene.Current!.moveCamera!;
         public GamePause Pause => MenuUI.Instance!.pause!;
 
         /// <summary>Holds <paramref name="key"/> for <paramref name="frames"/> frames, then lets go and steps one more.</summary>

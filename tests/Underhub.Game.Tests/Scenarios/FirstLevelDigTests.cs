@@ -1,6 +1,5 @@
 using System.Numerics;
 using Underhub.Engine.Physics;
-using Underhub.Game.Input;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
@@ -15,24 +14,17 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed class FirstLevelDigTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+    private readonly FirstLevelRun game = FirstLevelRun.Playing();
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+    private Block BlockAt(int row, int col) => game.Get<Block>($"block_{row}_{col}");
 
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
+    private Miner Miner(int n) => game.Get<Miner>("miner" + n);
 
-    private Block BlockAt(int row, int col) => Get<Block>($"block_{row}_{col}");
+    private Tunnel Tunnel => game.Get<Tunnel>("tunnel");
 
-    private Miner Miner(int n) => Get<Miner>("miner" + n);
-
-    private Tunnel Tunnel => Get<Tunnel>("tunnel");
-
-    private Cart Cart => Get<Cart>("cart");
-
-    private HandlerControl Selection => Get<HandlerControl>("camera");
+    private Cart Cart => game.Get<Cart>("cart");
 
     private List<Block> Blocks => Tunnel.blocks;
 
@@ -41,22 +33,10 @@ public sealed class FirstLevelDigTests : IDisposable
 
     private void Pick(params Miner[] miners)
     {
-        foreach (var miner in miners) Selection.SetChoice(miner.SceneObject, miner.Transform.Position);
+        foreach (var miner in miners) game.Tap(miner);
     }
 
-    private void TapBlock(Block block) => Selection.SetChoice(block.SceneObject, FrontOf(block));
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, checking <paramref name="everyFrame"/> on the way.</summary>
-    private void RunUntil(Func<bool> done, double maxSeconds, string what, Action? everyFrame = null)
-    {
-        var frames = (int)(maxSeconds * 60);
-        for (var i = 0; i < frames && !done(); i++)
-        {
-            game.Frames(1);
-            everyFrame?.Invoke();
-        }
-        Assert.True(done(), $"{what} did not happen within {maxSeconds} s of play");
-    }
+    private void TapBlock(Block block) => game.Selection.SetChoice(block.SceneObject, FrontOf(block));
 
     // What the tunnel may give a miner: an intact block with an open side and a free stand point.
     private bool Choosable(Block block) => !block.isDestroy && block.isAvalibe && block.GetCountFreePoints() > 0;
@@ -92,7 +72,7 @@ public sealed class FirstLevelDigTests : IDisposable
         Assert.All(new[] { one, two, three }, m => Assert.False(m.CircleChoice!.ActiveSelf));
 
         var diggers = new[] { one, two, three };
-        RunUntil(() => diggers.All(m => m.stateMachine!.CurrentState is WorkMinerState), 10, "all three miners reaching their blocks");
+        game.RunUntil(() => diggers.All(m => m.stateMachine!.CurrentState is WorkMinerState), 10, "all three miners reaching their blocks");
         foreach (var miner in diggers)
         {
             var point = miner.MoveTarget!.SceneObject.GetComponent<BlockPoint>();
@@ -122,7 +102,7 @@ public sealed class FirstLevelDigTests : IDisposable
                 moves++;
             }
         }
-        RunUntil(() => diggers.Any(m => m.Bag >= maxBag), 40, "a full bag", Check);
+        game.RunUntil(() => diggers.Any(m => m.Bag >= maxBag), 40, "a full bag", Check);
         Assert.True(face.isDestroy);
         Assert.True(moves >= 2, $"only {moves} miners moved on to a next block");
 
@@ -161,7 +141,7 @@ public sealed class FirstLevelDigTests : IDisposable
         int? unloaded = null;
         var model = Cart.cartModel!;
         model.OnGiveAway = (Action)(() => unloaded = Cart.CurRes) + model.OnGiveAway;
-        RunUntil(() => unloaded != null, 240, "a cart trip", AfterTheSecondTap);
+        game.RunUntil(() => unloaded != null, 240, "a cart trip", AfterTheSecondTap);
 
         Assert.NotEmpty(bagsLeaving);
         Assert.All(bagsLeaving, bag => Assert.Equal(maxBag, bag));

@@ -1,10 +1,7 @@
 using Underhub.Game.Economy;
-using Underhub.Game.Levels;
 using Underhub.Game.Levels.Templates;
 using Underhub.Game.Rooms;
-using Underhub.Game.Save;
 using Underhub.Game.Shell;
-using Underhub.Game.UI;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Tests.Scenarios;
@@ -15,29 +12,18 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed class FirstLevelDirectorTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+    private readonly FirstLevelRun game = FirstLevelRun.Playing();
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
-    private RoomShopUI Shop => Get<UIController>("shop").roomShopUI!;
-
-    private GameData Saved => SLS.Data.Game;
-
-    private Managa Manager => Get<Director>("director").managa!;
-
-    private void Buy(PlaceHolder zone, string product) => FirstLevelShopping.Buy(game, Shop, zone, product);
+    private Managa Manager => game.Get<Director>("director").managa!;
 
     private void BuildBedroom()
     {
-        var bedroom = Get<BedRoom>("bedroom");
+        var bedroom = game.Get<BedRoom>("bedroom");
         bedroom.placeHolder!.PressIt();
         game.Frames(30);
-        Shop.Rows[0].ButtonBuy!.Click();
+        game.Shop.Rows[0].ButtonBuy!.Click();
         game.Seconds(RoomEconomy.RoomBuildSeconds + 1);
         Assert.True(bedroom.IsBuy);
     }
@@ -53,24 +39,24 @@ public sealed class FirstLevelDirectorTests : IDisposable
     [Fact]
     public void The_hired_managers_orders_send_a_miner_waiting_with_a_need_to_its_room_without_a_tap()
     {
-        Saved.Coins.Value = 3000;
+        game.Saved.Coins.Value = 3000;
         BuildBedroom();
-        var director = Get<Director>("director");
+        var director = game.Get<Director>("director");
         Assert.False(Manager.SceneObject.ActiveInHierarchy);
 
-        Buy(Get<PlaceHolder>("directorZone"), "Hire a director");
+        game.Buy(game.Get<PlaceHolder>("directorZone"), "Hire a director");
         Assert.True(director.IsBuy);
-        Assert.Equal(0, Saved.RoomData[director.RoomID]);
+        Assert.Equal(0, game.Saved.RoomData[director.RoomID]);
         Assert.True(Manager.SceneObject.ActiveInHierarchy);
         Assert.Equal(new[] { "miner1", "miner2", "miner3" }, director.miners.Select(m => m.SceneObject.Name));
         Assert.Equal("team 3/3", director.uITextProgress!.text!.Text);
 
-        var miner = Get<Miner>("miner2");
+        var miner = game.Get<Miner>("miner2");
         var sent = new List<Worker>();
         Manager.OnDecree += sent.Add;
         NeedsSleep(miner);
         var states = new HashSet<ManagerState>();
-        var bedroom = Get<BedRoom>("bedroom");
+        var bedroom = game.Get<BedRoom>("bedroom");
         for (var frame = 0; frame < 60 * 40 && miner.CurRoom != bedroom; frame++)
         {
             game.Frames(1);
@@ -92,30 +78,30 @@ public sealed class FirstLevelDirectorTests : IDisposable
     [Fact]
     public void A_restart_restores_the_director_its_levels_and_its_shop_and_its_zone_asks_the_shop_price()
     {
-        Saved.Coins.Value = 3000;
-        var zone = Get<PlaceHolder>("directorZone");
+        game.Saved.Coins.Value = 3000;
+        var zone = game.Get<PlaceHolder>("directorZone");
         var walk = Manager.MoveSpeed;
-        Buy(zone, "Hire a director");
-        Buy(zone, "Quicker manager");
-        Buy(zone, "Short orders");
-        Buy(zone, "Bigger team");
+        game.Buy(zone, "Hire a director");
+        game.Buy(zone, "Quicker manager");
+        game.Buy(zone, "Short orders");
+        game.Buy(zone, "Bigger team");
         Assert.Equal(walk + 0.3f, Manager.MoveSpeed, 4);
         Assert.Equal(1.7f, Manager.DecreeTime, 4);
 
         GameC.Instance!.Restart();
         game.Seconds(2);
 
-        var director = Get<Director>("director");
+        var director = game.Get<Director>("director");
         Assert.True(director.IsBuy);
         Assert.True(Manager.SceneObject.ActiveInHierarchy);
         Assert.Equal(walk + 0.3f, Manager.MoveSpeed, 4);
         Assert.Equal(1.7f, Manager.DecreeTime, 4);
         Assert.Equal(4, director.MaxMiners);
         Assert.Equal(4, director.MinersCount);
-        zone = Get<PlaceHolder>("directorZone");
+        zone = game.Get<PlaceHolder>("directorZone");
         zone.PressIt();
         game.Frames(30);
-        var row = Shop.Rows.Single(r => r.ProductName!.Text == "Quicker manager");
+        var row = game.Shop.Rows.Single(r => r.ProductName!.Text == "Quicker manager");
         Assert.Equal("500", row.Price!.Text);
         Assert.Equal(row.Price.Text, zone.PriceText!.Text);
     }

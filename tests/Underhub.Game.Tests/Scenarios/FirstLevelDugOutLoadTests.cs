@@ -1,5 +1,4 @@
 using Underhub.Engine.Storage;
-using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
 using Underhub.Game.Shell;
@@ -12,7 +11,7 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed class FirstLevelDugOutLoadTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly FirstLevelRun game;
 
     public FirstLevelDugOutLoadTests()
     {
@@ -22,14 +21,12 @@ public sealed class FirstLevelDugOutLoadTests : IDisposable
         Array.Fill(record.Game.BlockData, 1);
         record.Game.Coins.value = 35;
         record.Game.LevelCount.value = 4;
-        var store = new InMemoryPreferenceStore();
-        store.SetString(SaveLoadSystem.DataKey, RecordJson.Serialize(record));
-        game = new GameFixture(store, w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+        game = FirstLevelRun.PlayingFrom(RecordJson.Serialize(record));
     }
 
     public void Dispose() => game.Dispose();
 
-    private Tunnel Tunnel => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1").Find("tunnel")!.GetComponent<Tunnel>()!;
+    private Tunnel Tunnel => game.Get<Tunnel>("tunnel");
 
     [Fact]
     public void A_loaded_level_without_an_intact_block_reaches_the_win_and_then_the_next_level_by_itself()
@@ -41,7 +38,7 @@ public sealed class FirstLevelDugOutLoadTests : IDisposable
         var win = Assert.IsType<WinState>(State.CurState);
         win.NextState();
         // The won level is stored the moment it is closed, its cleared tunnel with it.
-        var closed = RecordJson.Deserialize<SaveLoadData>(game.Store.GetString(SaveLoadSystem.DataKey)).Game;
+        var closed = game.Stored.Game;
         Assert.Equal(2, closed.Level.Value);
         Assert.All(closed.BlockData, b => Assert.Equal(0, b));
         game.Seconds(1.5); // the splash covers the screen before the next level loads
@@ -50,7 +47,7 @@ public sealed class FirstLevelDugOutLoadTests : IDisposable
         Assert.Equal(2, saved.Level.Value);
         Assert.Equal(35, saved.Coins.Value);
         Assert.All(saved.BlockData, b => Assert.Equal(0, b)); // the next tunnel starts intact
-        var stored = RecordJson.Deserialize<SaveLoadData>(game.Store.GetString(SaveLoadSystem.DataKey)).Game;
+        var stored = game.Stored.Game;
         Assert.Equal(2, stored.Level.Value);
         Assert.Equal(5, stored.LevelCount.Value);
     }
@@ -58,10 +55,9 @@ public sealed class FirstLevelDugOutLoadTests : IDisposable
     [Fact]
     public void The_zone_the_dug_out_tunnel_revealed_before_is_shown_at_load_without_taking_the_camera_there()
     {
-        var level = game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-        var rig = level.Find("camera")!.GetComponent<Underhub.Game.Input.MoveCamera>()!;
+        var rig = game.Get<Underhub.Game.Input.MoveCamera>("camera");
         var opening = rig.Transform.Position;
-        Assert.True(level.Find("toolsZone")!.ActiveSelf);
+        Assert.True(game.Level.Find("toolsZone")!.ActiveSelf);
         game.Seconds(2);
         Assert.Equal(opening, rig.Transform.Position);
     }

@@ -1,9 +1,7 @@
-using Underhub.Engine.Storage;
 using Underhub.Game.Economy;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
-using Underhub.Game.Shell;
 
 namespace Underhub.Game.Tests.Scenarios;
 
@@ -16,18 +14,9 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
 {
     private const int StartCoins = 1000;
 
-    private GameFixture game = Start(new InMemoryPreferenceStore());
+    private FirstLevelRun game = FirstLevelRun.Playing();
 
     public void Dispose() => game.Dispose();
-
-    private static GameFixture Start(InMemoryPreferenceStore store) =>
-        new GameFixture(store, w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
-
-    private T Get<T>(string id) where T : class =>
-        game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1").Find(id)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
-    private SaveLoadData Stored => RecordJson.Deserialize<SaveLoadData>(game.Store.GetString(SaveLoadSystem.DataKey));
 
     /// <summary>Opens the room's shop and clicks its build; returns the price paid.</summary>
     private int PayForBuild(RoomBase room)
@@ -41,24 +30,11 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
         return price;
     }
 
-    /// <summary>
-    /// The process ends here without a quit step: only what the store holds now is left, and a
-    /// fresh game is started on it.
-    /// </summary>
-    private void StopAndStartAgain()
-    {
-        var left = game.Store.GetString(SaveLoadSystem.DataKey);
-        game.Dispose();
-        var store = new InMemoryPreferenceStore();
-        store.SetString(SaveLoadSystem.DataKey, left);
-        game = Start(store);
-    }
-
     private void HaveCoinsStored()
     {
         SLS.Data.Game.Coins.Value = StartCoins;
         game.Seconds(2); // past any throttle window: the balance is in the store
-        Assert.Equal(StartCoins, Stored.Game.Coins.Value);
+        Assert.Equal(StartCoins, game.Stored.Game.Coins.Value);
     }
 
     [Theory]
@@ -70,14 +46,14 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
     public void A_stop_during_construction_finishes_the_room_at_the_next_start_with_the_coins_paid_once(string roomId, double secondsBuilding, bool builtAtTheStop)
     {
         HaveCoinsStored();
-        var room = Get<RoomBase>(roomId);
+        var room = game.Get<RoomBase>(roomId);
         var price = PayForBuild(room);
         game.Seconds(secondsBuilding);
         Assert.Equal(builtAtTheStop ? 0 : -1, SLS.Data.Game.RoomData[room.RoomID]);
 
-        StopAndStartAgain();
+        game = game.StopAndStartAgain();
 
-        room = Get<RoomBase>(roomId);
+        room = game.Get<RoomBase>(roomId);
         var saved = SLS.Data.Game;
         Assert.True(room.IsBuy);
         Assert.Equal(0, saved.RoomData[room.RoomID]);
@@ -87,9 +63,9 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
         Assert.Equal(room is not WaitingZone, room.placeHolder!.SceneObject.ActiveSelf); // a room offers its upgrade, a zone nothing
 
         // The finished build is in the store already: a second stop changes nothing.
-        StopAndStartAgain();
+        game = game.StopAndStartAgain();
         saved = SLS.Data.Game;
-        Assert.True(Get<RoomBase>(roomId).IsBuy);
+        Assert.True(game.Get<RoomBase>(roomId).IsBuy);
         Assert.Equal(StartCoins - price, saved.Coins.Value);
         Assert.Equal(1, saved.TotalOpenBuild.Value);
     }
@@ -100,12 +76,12 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
     public void At_every_frame_the_store_holds_the_payment_only_together_with_its_room(string roomId)
     {
         HaveCoinsStored();
-        var room = Get<RoomBase>(roomId);
+        var room = game.Get<RoomBase>(roomId);
         var price = PayForBuild(room);
         var seen = new HashSet<string>();
         for (var frame = 0; frame < 60 * 7; frame++)
         {
-            var stored = Stored.Game;
+            var stored = game.Stored.Game;
             var paid = stored.Coins.Value == StartCoins - price;
             Assert.True(paid || stored.Coins.Value == StartCoins, $"frame {frame}: {stored.Coins.Value} coins stored");
             var building = stored.IsUnderConstruction(room.RoomID);
@@ -127,13 +103,13 @@ public sealed class FirstLevelInterruptedBuildTests : IDisposable
     public void A_purchase_reaches_the_store_in_one_write_together_with_its_payment(string roomId)
     {
         HaveCoinsStored();
-        var room = Get<RoomBase>(roomId);
+        var room = game.Get<RoomBase>(roomId);
         var writes = game.Store.WriteCount;
 
         var price = PayForBuild(room);
 
         Assert.Equal(writes + 1, game.Store.WriteCount);
-        var stored = Stored.Game;
+        var stored = game.Stored.Game;
         Assert.Equal(StartCoins - price, stored.Coins.Value);
         Assert.True(stored.RoomData[room.RoomID] >= 0 || stored.IsUnderConstruction(room.RoomID));
     }

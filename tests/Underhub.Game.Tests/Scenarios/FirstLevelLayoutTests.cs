@@ -3,9 +3,7 @@ using Underhub.Engine.Navigation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Engine.UI;
-using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
-using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Tests.Scenarios;
@@ -16,20 +14,15 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed class FirstLevelLayoutTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
+    private readonly FirstLevelRun game = FirstLevelRun.Playing();
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
     private NavGrid Grid => game.World.Navigation.Grid ?? throw new InvalidOperationException("Level_1 baked no walking grid");
 
-    private List<Block> Blocks => Get<Tunnel>("tunnel").blocks;
+    private List<Block> Blocks => game.Get<Tunnel>("tunnel").blocks;
 
-    private Vector3 MinerStart => Get<Miner>("miner1").Transform.Position;
+    private Vector3 MinerStart => game.Get<Miner>("miner1").Transform.Position;
 
     private static IEnumerable<(string Side, bool Covered, List<BlockPoint> Points)> Sides(Block block) =>
     [
@@ -106,19 +99,19 @@ public sealed class FirstLevelLayoutTests : IDisposable
     {
         var places = new List<(string What, Transform Where)>();
         void Add(string what, IEnumerable<Transform> where) => places.AddRange(where.Select(t => (what, t)));
-        Add("cart", Get<Cart>("cart").StayPoses);
-        foreach (var box in Get<Elevator>("elevator").boxes) Add(box.SceneObject.Name, box.StayPoses);
+        Add("cart", game.Get<Cart>("cart").StayPoses);
+        foreach (var box in game.Get<Elevator>("elevator").boxes) Add(box.SceneObject.Name, box.StayPoses);
         foreach (var id in new[] { "wait1", "wait2" })
         {
-            var zone = Get<WaitingZone>(id);
+            var zone = game.Get<WaitingZone>(id);
             Add(id + " chair", zone.chairs.SelectMany(c => c.StayPoses));
             Add(id + " line", zone.TurnPoints);
         }
-        Add("tunnel line", Get<Tunnel>("tunnel").TurnPoints);
-        var factory = Get<Factory>("factory");
+        Add("tunnel line", game.Get<Tunnel>("tunnel").TurnPoints);
+        var factory = game.Get<Factory>("factory");
         Add("factory door", factory.SpawnPoints);
         Add("factory gathering", factory.RunPoint);
-        Add("director's post", [Get<Director>("director").managa!.Transform]);
+        Add("director's post", [game.Get<Director>("director").managa!.Transform]);
 
         foreach (var (what, where) in places)
             Assert.True(Grid.AreConnected(MinerStart, where.Position), $"the {what} place at {where.Position} cannot be reached");
@@ -127,7 +120,7 @@ public sealed class FirstLevelLayoutTests : IDisposable
     [Fact]
     public void Labels_bars_and_icons_over_the_mine_read_the_right_way_round_from_the_camera()
     {
-        var miner = Get<Miner>("miner1");
+        var miner = game.Get<Miner>("miner1");
         miner.uIStats!.SetProgress(0.4f, 1f);
         miner.desireModel!.desireDatas[0].DesireModel!.SetActive(true);
         // The miner turns away from the camera on its way; what it carries over its head must not.
@@ -156,14 +149,14 @@ public sealed class FirstLevelLayoutTests : IDisposable
         game.World.Input.Feed.SetScreenSize(1280, 720);
         game.Frames(2);
         var camera = game.World.MainCamera!;
-        var director = Get<Director>("director");
+        var director = game.Get<Director>("director");
         var places = new (string What, Vector3 Where)[]
         {
             ("desk", director.Transform.Find("Desk")!.Position),
             ("manager's post", director.managa!.Transform.Position),
             ("manager's hat", director.managa.Transform.Position + new Vector3(0, 2.2f, 0)),
             ("counter", director.uITextProgress!.Transform.Position),
-            ("zone", Get<Underhub.Game.Economy.PlaceHolder>("directorZone").Transform.Position),
+            ("zone", game.Get<Underhub.Game.Economy.PlaceHolder>("directorZone").Transform.Position),
         };
         foreach (var (what, where) in places)
         {
@@ -175,7 +168,7 @@ public sealed class FirstLevelLayoutTests : IDisposable
     [Fact]
     public void The_carts_load_label_rolls_with_the_cart_instead_of_staying_at_the_loading_spot()
     {
-        var cart = Get<Cart>("cart");
+        var cart = game.Get<Cart>("cart");
         var model = cart.cartModel!;
         var label = cart.uIProgressRes!;
         model.Transform.Position += new Vector3(-12f, 0f, 0f); // the cart rolled toward the elevator

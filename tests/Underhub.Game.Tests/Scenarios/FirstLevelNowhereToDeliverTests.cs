@@ -1,9 +1,7 @@
 using System.Numerics;
 using Underhub.Game.Autoplay;
-using Underhub.Game.Input;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
-using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Tests.Scenarios;
@@ -15,38 +13,26 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed class FirstLevelNowhereToDeliverTests : IDisposable
 {
-    private readonly GameFixture game = new(registerLevels: w => GameBoot.RegisterLevelFiles(w));
+    private readonly FirstLevelRun game = new();
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+    private Elevator Elevator => game.Get<Elevator>("elevator");
 
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
-    private Elevator Elevator => Get<Elevator>("elevator");
-
-    private HandlerControl Selection => Get<HandlerControl>("camera");
-
-    private Block BlockAt(int row, int col) => Get<Block>($"block_{row}_{col}");
+    private Block BlockAt(int row, int col) => game.Get<Block>($"block_{row}_{col}");
 
     private void SendToDig(Miner miner, Block block)
     {
-        Selection.SetChoice(miner.SceneObject, miner.Transform.Position);
-        Selection.SetChoice(block.SceneObject, block.Transform.Position - new Vector3(0, 0, 0.7f));
+        game.Selection.SetChoice(miner.SceneObject, miner.Transform.Position);
+        game.Selection.SetChoice(block.SceneObject, block.Transform.Position - new Vector3(0, 0, 0.7f));
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; no bag may ever hold more than it carries.</summary>
-    private void RunUntil(Func<bool> done, double maxSeconds, string what, params Miner[] watched)
-    {
-        var frames = (int)(maxSeconds * 60);
-        for (var i = 0; i < frames && !done(); i++)
+    private void RunUntil(Func<bool> done, double maxSeconds, string what, params Miner[] watched) =>
+        game.RunUntil(done, maxSeconds, what, () =>
         {
-            game.Frames(1);
             foreach (var miner in watched) Assert.True(miner.Bag <= miner.MaxBag, $"{miner.SceneObject.Name} carries {miner.Bag} of {miner.MaxBag}");
-        }
-        Assert.True(done(), $"{what} did not happen within {maxSeconds} s of play");
-    }
+        });
 
     private static bool HeldIdle(Miner miner) =>
         miner.stateMachine?.CurrentState is IdleState && miner.Interactable && miner.CurRoom is Elevator && miner.Bag == miner.MaxBag;
@@ -68,10 +54,10 @@ public sealed class FirstLevelNowhereToDeliverTests : IDisposable
     {
         if (!removedEverything)
         {
-            Get<Cart>("cart").IsBuy = true;
+            game.Get<Cart>("cart").IsBuy = true;
             return;
         }
-        var box = Get<BoxRes>("box1");
+        var box = game.Get<BoxRes>("box1");
         box.IsBuy = true;
         Elevator.boxes.Add(box);
     }
@@ -83,20 +69,20 @@ public sealed class FirstLevelNowhereToDeliverTests : IDisposable
     {
         game.UntilPlaying();
         TakeAwayTheCart(noCartNoBoxes);
-        var miner = Get<Miner>("miner1");
+        var miner = game.Get<Miner>("miner1");
 
         SendToDig(miner, BlockAt(0, 12));
         RunUntil(() => miner.CurRoom is Elevator, 60, "the full bag leaving the tunnel", miner);
         Assert.True(HeldIdle(miner), $"{miner.SceneObject.Name} is {miner.stateMachine?.CurrentState?.GetType().Name}, selectable {miner.Interactable}, bag {miner.Bag} of {miner.MaxBag}");
 
         // It stays so: no swinging at nothing, no bag growing, the dug block no further hurt.
-        var blocks = Get<Tunnel>("tunnel").blocks.Sum(b => b.CurHP);
+        var blocks = game.Get<Tunnel>("tunnel").blocks.Sum(b => b.CurHP);
         for (var i = 0; i < 20 * 60; i++)
         {
             game.Frames(1);
             Assert.True(HeldIdle(miner), $"{miner.SceneObject.Name} is {miner.stateMachine?.CurrentState?.GetType().Name}, bag {miner.Bag} of {miner.MaxBag}");
         }
-        Assert.Equal(blocks, Get<Tunnel>("tunnel").blocks.Sum(b => b.CurHP));
+        Assert.Equal(blocks, game.Get<Tunnel>("tunnel").blocks.Sum(b => b.CurHP));
 
         GiveSomewhereToDeliver(noCartNoBoxes);
         var delivered = 0;
@@ -113,7 +99,7 @@ public sealed class FirstLevelNowhereToDeliverTests : IDisposable
         player.Buys = false;
         game.UntilPlaying();
         TakeAwayTheCart(removeEverything: false);
-        var miners = Enumerable.Range(1, 4).Select(n => Get<Miner>("miner" + n)).ToArray();
+        var miners = Enumerable.Range(1, 4).Select(n => game.Get<Miner>("miner" + n)).ToArray();
 
         RunUntil(() => miners.All(HeldIdle), 120, "every miner held at the elevator with a full bag", miners);
         // Held where they are: the player sends none of them off to the tunnel and back.

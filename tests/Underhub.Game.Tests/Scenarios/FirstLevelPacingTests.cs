@@ -1,10 +1,7 @@
-using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
-using Underhub.Game.Input;
 using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
-using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 using Xunit.Abstractions;
 
@@ -24,35 +21,20 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
     // A newcomer is slower than this player and buys a miner or an upgrade on the way.
     private const double AllRoomsMinutes = 12;
 
-    private readonly GameFixture game = PastTheTutorial(new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w)).UntilPlaying());
-
-    // This player has been through the mine tutorial, which would otherwise stop the miners at
-    // its shop steps until the shops it points at are opened.
-    private static GameFixture PastTheTutorial(GameFixture game)
-    {
-        SLS.Data.Game.TutorDone.Value = 1;
-        return game;
-    }
+    private readonly FirstLevelRun game = FirstLevelRun.Playing(pastTheTutorial: true);
 
     public void Dispose() => game.Dispose();
-
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
-    private void Tap(Component target) => Get<HandlerControl>("camera").SetChoice(target.SceneObject, target.Transform.Position);
 
     [Fact]
     public void The_director_costs_no_more_than_the_third_room_so_a_player_with_two_rooms_built_can_hire_it()
     {
         static int Build(RoomBase room) => room.shopData!.shopElements[0].PriceData[0].Price;
-        var builds = Get<Hub>("hub").rooms.Select(Build).Order().ToList();
-        var director = Build(Get<Director>("director"));
+        var builds = game.Get<Hub>("hub").rooms.Select(Build).Order().ToList();
+        var director = Build(game.Get<Director>("director"));
 
         Assert.True(builds.Count >= 3);
         Assert.InRange(director, 1, builds[2]);
-        Assert.Equal(director, Get<PlaceHolder>("directorZone").ItemsStruct[0].Price);
+        Assert.Equal(director, game.Get<PlaceHolder>("directorZone").ItemsStruct[0].Price);
     }
 
     [Fact]
@@ -60,12 +42,12 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
     {
         var saved = SLS.Data.Game;
         // In the order of their prices, cheapest first.
-        var rooms = new RoomBase[] { Get<BedRoom>("bedroom"), Get<Toilet>("toilet"), Get<Gym>("gym"), Get<Market>("market") };
+        var rooms = new RoomBase[] { game.Get<BedRoom>("bedroom"), game.Get<Toilet>("toilet"), game.Get<Gym>("gym"), game.Get<Market>("market") };
         var piles = rooms.Select(r => r.GetComponentInChildren<PayMoneyHolder>(true)!).ToList();
-        var shop = Get<UIController>("shop").roomShopUI!;
-        var miners = Get<Hub>("hub").workersManager!.Workers;
-        foreach (var miner in miners) Tap(miner);
-        Tap(Get<Block>("block_0_8"));
+        var shop = game.Shop;
+        var miners = game.Get<Hub>("hub").workersManager!.Workers;
+        foreach (var miner in miners) game.Tap(miner);
+        game.Tap(game.Get<Block>("block_0_8"));
 
         var builtAt = new List<double>();
         var served = 0;
@@ -76,7 +58,7 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
             var next = rooms[builtAt.Count];
             if (saved.Coins.Value >= next.shopData!.shopElements[0].PriceData[0].Price)
             {
-                Tap(next.placeHolder!);
+                game.Tap(next.placeHolder!);
                 game.Frames(1);
                 shop.Rows[0].ButtonBuy!.Click();
                 builtAt.Add(game.World.Time.Time / 60);
@@ -87,12 +69,12 @@ public sealed class FirstLevelPacingTests(ITestOutputHelper output) : IDisposabl
                 if (miner.CurRoom is not WaitingZone || !miner.Interactable) continue;
                 var room = rooms.FirstOrDefault(r => r.IsBuy && r.RoomType == miner.desireModel!.CurDesire);
                 if (room == null) continue;
-                Tap(miner);
-                Tap(room);
+                game.Tap(miner);
+                game.Tap(room);
                 served++;
             }
             foreach (var pile in piles)
-                if (pile.moneys.Count > 0) Tap(pile);
+                if (pile.moneys.Count > 0) game.Tap(pile);
         }
 
         Assert.True(builtAt.Count == rooms.Length, $"only {builtAt.Count} rooms were built within {AllRoomsMinutes} minutes");

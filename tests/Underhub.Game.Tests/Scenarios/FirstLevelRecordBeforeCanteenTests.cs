@@ -1,9 +1,7 @@
 using System.Text.RegularExpressions;
 using Underhub.Engine.Storage;
-using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
-using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Tests.Scenarios;
@@ -16,7 +14,7 @@ namespace Underhub.Game.Tests.Scenarios;
 /// </summary>
 public sealed partial class FirstLevelRecordBeforeCanteenTests : IDisposable
 {
-    private GameFixture game;
+    private FirstLevelRun game;
 
     public FirstLevelRecordBeforeCanteenTests()
     {
@@ -30,30 +28,19 @@ public sealed partial class FirstLevelRecordBeforeCanteenTests : IDisposable
         g.ItemData[2].Item[2] = 2; // and its income twice
         var document = VersionMember().Replace(RecordJson.Serialize(record), "");
         Assert.DoesNotContain("RecordVersion", document);
-        game = Start(document);
+        game = FirstLevelRun.PlayingFrom(document);
     }
 
     public void Dispose() => game.Dispose();
-
-    private static GameFixture Start(string document)
-    {
-        var store = new InMemoryPreferenceStore();
-        store.SetString(SaveLoadSystem.DataKey, document);
-        return new GameFixture(store, w => GameBoot.RegisterLevelFiles(w)).UntilPlaying();
-    }
-
-    private T Get<T>(string id) where T : class =>
-        game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1").Find(id)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
 
     [GeneratedRegex(@",?""RecordVersion"":\d+")]
     private static partial Regex VersionMember();
 
     private void AssertEveryRoomKeptItsOwn()
     {
-        var canteen = Get<Canteen>("canteen");
-        var gym = Get<Gym>("gym");
-        Assert.Equal((2, 3, 4, 5, 8), (canteen.RoomID, gym.RoomID, Get<Market>("market").RoomID, Get<Factory>("factory").RoomID, Get<WaitingZone>("wait2").RoomID));
+        var canteen = game.Get<Canteen>("canteen");
+        var gym = game.Get<Gym>("gym");
+        Assert.Equal((2, 3, 4, 5, 8), (canteen.RoomID, gym.RoomID, game.Get<Market>("market").RoomID, game.Get<Factory>("factory").RoomID, game.Get<WaitingZone>("wait2").RoomID));
         Assert.False(canteen.IsBuy);
         Assert.Equal(-1, SLS.Data.Game.RoomData[2]);
         Assert.All(SLS.Data.Game.ItemData[2].Item, n => Assert.Equal(0, n));
@@ -62,11 +49,11 @@ public sealed partial class FirstLevelRecordBeforeCanteenTests : IDisposable
         Assert.Equal(3, gym.dumbbells.Count(d => d.IsBuy));
         Assert.Equal(2, gym.BuyItemsCount);
         Assert.Equal(1, gym.servant!.UnitLvl);
-        Assert.False(Get<Market>("market").IsBuy);
+        Assert.False(game.Get<Market>("market").IsBuy);
         Assert.Equal(1, SLS.Data.Game.RoomData[5]);
-        Assert.True(Get<WaitingZone>("wait2").IsBuy);
-        Assert.Equal(1, Get<BedRoom>("bedroom").BuyItemsCount);
-        Assert.True(Get<Toilet>("toilet").IsBuy);
+        Assert.True(game.Get<WaitingZone>("wait2").IsBuy);
+        Assert.Equal(1, game.Get<BedRoom>("bedroom").BuyItemsCount);
+        Assert.True(game.Get<Toilet>("toilet").IsBuy);
     }
 
     [Fact]
@@ -82,7 +69,7 @@ public sealed partial class FirstLevelRecordBeforeCanteenTests : IDisposable
         Assert.True(stored.IndexOf("\"RecordVersion\"", StringComparison.Ordinal) > stored.IndexOf("\"BuildingData\"", StringComparison.Ordinal));
 
         game.Dispose();
-        game = Start(stored);
+        game = FirstLevelRun.PlayingFrom(stored);
 
         AssertEveryRoomKeptItsOwn();
     }

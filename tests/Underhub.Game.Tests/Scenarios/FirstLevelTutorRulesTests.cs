@@ -1,10 +1,8 @@
 using Underhub.Engine.Storage;
 using Underhub.Game.Economy;
 using Underhub.Game.Input;
-using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
-using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
 using Underhub.Game.UI;
 using Underhub.Game.Workers;
@@ -14,43 +12,38 @@ namespace Underhub.Game.Tests.Scenarios;
 /// <summary>The mine tutorial's rules on the first level, started from a record saved at a given step.</summary>
 public sealed class FirstLevelTutorRulesTests : IDisposable
 {
-    private GameFixture game = null!;
+    private FirstLevelRun game = null!;
 
     public void Dispose() => game?.Dispose();
 
     private void StartAt(int step, int done = 0, Action<GameData>? more = null)
     {
-        var store = new InMemoryPreferenceStore();
         var data = new SaveLoadData();
         data.Game.FirstLaunch.Value = 1;
         Array.Fill(data.Game.RoomData, -1);
         data.Game.TutorStep.Value = step;
         data.Game.TutorDone.Value = done;
         more?.Invoke(data.Game);
-        store.SetString(SaveLoadSystem.DataKey, RecordJson.Serialize(data));
-        game = new GameFixture(store, registerLevels: w => GameBoot.RegisterLevelFiles(w));
-        game.UntilPlaying();
+        game = FirstLevelRun.PlayingFrom(RecordJson.Serialize(data));
         game.Seconds(1);
     }
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-    private T Get<T>(string id) where T : class => Level.Find(id)!.GetComponent<T>()!;
-    private Tutor Tutor => ((GameScene)GameC.Instance!.GameScene!).tutor!;
+    private Tutor Tutor => GameScene.Current!.tutor!;
     private bool HandShown => Tutor.tutorHand!.Hand!.ActiveInHierarchy;
 
     [Fact]
     public void Selecting_a_miner_at_step_two_moves_to_step_three_only_and_the_camera_follows_three_tenths_of_a_second_later()
     {
         StartAt(2);
-        var rig = Get<MoveCamera>("camera");
+        var rig = game.Get<MoveCamera>("camera");
         var before = rig.Transform.Position;
-        Get<HandlerControl>("camera").SetChoice(Get<Miner>("miner3").SceneObject, Get<Miner>("miner3").Transform.Position);
+        game.Tap(game.Get<Miner>("miner3"));
         Assert.Equal(3, Tutor.Step);
         Assert.Equal(3, SLS.Data.Game.TutorStep.Value);
         game.Seconds(0.25);
         Assert.Equal(before, rig.Transform.Position);
         game.Seconds(1.5);
-        var anchor = Get<Miner>("miner4").Transform.Position + rig.offsetTarget;
+        var anchor = game.Get<Miner>("miner4").Transform.Position + rig.offsetTarget;
         Assert.Equal(anchor.X, rig.Transform.Position.X, 1);
         Assert.Equal(anchor.Z, rig.Transform.Position.Z, 1);
     }
@@ -82,7 +75,7 @@ public sealed class FirstLevelTutorRulesTests : IDisposable
     {
         // block_3_8 hides the tools zone; its slot in the tunnel's list is row 3, column 8.
         StartAt(7, more: game => game.BlockData[3 * 16 + 8] = 1);
-        var zone = Get<PlaceHolder>("toolsZone");
+        var zone = game.Get<PlaceHolder>("toolsZone");
         Assert.True(zone.SceneObject.ActiveSelf);
         Assert.Equal(8, Tutor.Step);
         Assert.True(HandShown);
@@ -94,8 +87,8 @@ public sealed class FirstLevelTutorRulesTests : IDisposable
     {
         StartAt(5);
         Assert.True(HandShown);
-        Assert.Equal(Get<PlaceHolder>("factoryZone").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
-        Assert.All(Get<Hub>("hub").workersManager!.Workers, m => Assert.Equal(StickmanState.Idle, m.stickman!.State));
+        Assert.Equal(game.Get<PlaceHolder>("factoryZone").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
+        Assert.All(game.Get<Hub>("hub").workersManager!.Workers, m => Assert.Equal(StickmanState.Idle, m.stickman!.State));
     }
 
     [Fact]
@@ -125,7 +118,7 @@ public sealed class FirstLevelTutorRulesTests : IDisposable
         Assert.Equal(before, RecordJson.Serialize(SLS.Data));
         Assert.Equal(0, Tutor.Step);
         Assert.True(HandShown);
-        Assert.Equal(Get<Miner>("miner1").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
+        Assert.Equal(game.Get<Miner>("miner1").Transform.Position + Tutor.tutorHand!.offset, Tutor.tutorHand.Transform.Position);
         Assert.Equal(0, MenuUI.Instance!.TutorialBook!.currTutorialNumber);
     }
 

@@ -4,10 +4,8 @@ using Underhub.Engine.Scene;
 using Underhub.Engine.Storage;
 using Underhub.Engine.UI;
 using Underhub.Game.Economy;
-using Underhub.Game.Levels;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
-using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
 using Underhub.Game.UI;
 using Underhub.Game.Workers;
@@ -26,15 +24,15 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
     private readonly List<int> entered = new();
     private double played;
     private double launchedAt;
-    private GameFixture game = null!;
+    private FirstLevelRun game = null!;
     private ScreenTapper taps = null!;
 
     public void Dispose() => game?.Dispose();
 
     private void Launch()
     {
-        game = new GameFixture(store, registerLevels: w => GameBoot.RegisterLevelFiles(w));
-        taps = new ScreenTapper(game);
+        game = new FirstLevelRun(store);
+        taps = new ScreenTapper(game.Game);
         game.UntilPlaying();
         SLS.Data.Game.TutorStep.OnValueChanged += step =>
         {
@@ -47,15 +45,9 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
         game.Seconds(2);
     }
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
-
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
-
-    private Tutor Tutor => ((GameScene)GameC.Instance!.GameScene!).tutor!;
+    private Tutor Tutor => GameScene.Current!.tutor!;
     private TutorHand Hand => Tutor.tutorHand!;
     private bool HandShown => Hand.Hand!.ActiveInHierarchy;
-    private RoomShopUI Shop => Get<UIController>("shop").roomShopUI!;
 
     private Vector2 ScreenOf(Vector3 world) => taps.ScreenOf(world);
 
@@ -92,8 +84,8 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
     private void CloseShop()
     {
         game.Seconds(0.5); // the panel scales in first
-        Click(Shop.closeSettingsButton!);
-        Assert.False(Shop.IsOpen);
+        Click(game.Shop.closeSettingsButton!);
+        Assert.False(game.Shop.IsOpen);
     }
 
     private void PlayOn(Func<bool> until, double maxSeconds, Action? everySecond = null)
@@ -109,7 +101,7 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
 
     private string Situation()
     {
-        var hub = ((GameScene)GameC.Instance!.GameScene!).hub!;
+        var hub = GameScene.Current!.hub!;
         var miners = string.Join("; ", hub.workersManager!.Workers.Select(m =>
             $"{m.SceneObject.Name} in {m.CurRoom?.SceneObject.Name ?? "none"} needs {m.desireModel?.CurDesire} {(m.Interactable ? "selectable" : "busy")} at {m.Transform.Position}"));
         var dug = hub.tunnel!.blocks.Count(b => b.isDestroy);
@@ -137,13 +129,13 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
         for (var step = 0; step < 4; step++)
         {
             Assert.True(menu.tutorLine!.IsVisible, "the tutorial says what to do");
-            TapHand(Get<Miner>(miners[step]).Transform, step);
+            TapHand(game.Get<Miner>(miners[step]).Transform, step);
             Assert.Equal(step + 1, Tutor.Step);
         }
 
         // Step 4: the hand on the tunnel's face sends the four miners to dig; the cart pays for them.
-        TapHand(Level.Find("tutorTunnel")!.Transform, 4);
-        foreach (var id in miners) Assert.IsType<Tunnel>(Get<Miner>(id).CurRoom);
+        TapHand(game.Level.Find("tutorTunnel")!.Transform, 4);
+        foreach (var id in miners) Assert.IsType<Tunnel>(game.Get<Miner>(id).CurRoom);
         Assert.False(HandShown);
         PlayOn(() => Tutor.Step == 5, 240);
         Assert.True(SLS.Data.Game.Coins.Value >= 40);
@@ -157,16 +149,16 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
         Assert.True(HandShown);
 
         // Step 5: the factory's pad; its shop's build row moves to step 6, buying it closes the shop.
-        TapHand(Get<PlaceHolder>("factoryZone").Transform, 5);
-        Assert.True(Shop.IsOpen);
+        TapHand(game.Get<PlaceHolder>("factoryZone").Transform, 5);
+        Assert.True(game.Shop.IsOpen);
         Assert.Equal(6, Tutor.Step);
         game.Seconds(0.5);
-        Click(Assert.Single(Shop.Rows).ButtonBuy!);
-        Assert.False(Shop.IsOpen);
+        Click(Assert.Single(game.Shop.Rows).ButtonBuy!);
+        Assert.False(game.Shop.IsOpen);
 
         // Step 6: the bedroom's pad; opening its shop is the step, and the miners go back to work.
         game.Seconds(0.5);
-        TapHand(Get<BedRoom>("bedroom").placeHolder!.Transform, 6);
+        TapHand(game.Get<BedRoom>("bedroom").placeHolder!.Transform, 6);
         Assert.Equal(7, Tutor.Step);
         CloseShop();
         Assert.False(HandShown, "step 7 waits for the mine and shows no hand");
@@ -174,13 +166,13 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
         // Step 7: play on until the dug-out block shows its pad; step 8 points at it.
         PlayOn(() => Tutor.Step == 8, 900, SendIdleMinersToDig);
         game.Seconds(1);
-        TapHand(Get<PlaceHolder>("toolsZone").Transform, 8);
+        TapHand(game.Get<PlaceHolder>("toolsZone").Transform, 8);
         Assert.Equal(9, Tutor.Step);
         CloseShop();
 
         // Step 9: no hand; build the bedroom and send the sleepy miners until its pile fills.
         Assert.False(HandShown);
-        var bedroom = Get<BedRoom>("bedroom");
+        var bedroom = game.Get<BedRoom>("bedroom");
         PlayOn(() => Tutor.Step == 10, 900, () =>
         {
             ServeTheBedroom(bedroom);
@@ -207,9 +199,9 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
     // After the restart the miners stand where the level put them; a player sends them back to the tunnel.
     private void SendIdleMinersToDig()
     {
-        if (Shop.IsOpen) return;
+        if (game.Shop.IsOpen) return;
         var any = false;
-        foreach (var miner in ((GameScene)GameC.Instance!.GameScene!).hub!.workersManager!.Workers)
+        foreach (var miner in GameScene.Current!.hub!.workersManager!.Workers)
         {
             if (!miner.Interactable || miner.CurRoom != null || miner.desireModel?.CurDesire is not (null or RoomType.None)) continue;
             PanTo(miner.Transform.Position);
@@ -217,7 +209,7 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
             any = true;
         }
         if (!any) return;
-        var face = Level.Find("tutorTunnel")!.Transform.Position;
+        var face = game.Level.Find("tutorTunnel")!.Transform.Position;
         PanTo(face);
         Click(ScreenOf(face));
     }
@@ -225,17 +217,17 @@ public sealed class FirstLevelTutorialTests(ITestOutputHelper output) : IDisposa
     // A player who builds the bedroom as soon as the coins allow and sends every sleepy miner to it.
     private void ServeTheBedroom(BedRoom bedroom)
     {
-        if (Shop.IsOpen) CloseShop();
+        if (game.Shop.IsOpen) CloseShop();
         if (!bedroom.IsBuy && bedroom.placeHolder!.SceneObject.ActiveInHierarchy && SLS.Data.Game.Coins.Value >= 300)
         {
             PanTo(bedroom.placeHolder.PriceText!.Transform.Position);
             Click(ScreenOf(bedroom.placeHolder.PriceText!.Transform.Position));
             game.Seconds(0.5);
-            if (Shop.IsOpen) Click(Assert.Single(Shop.Rows).ButtonBuy!);
+            if (game.Shop.IsOpen) Click(Assert.Single(game.Shop.Rows).ButtonBuy!);
             return;
         }
         if (!bedroom.IsBuy) return;
-        foreach (var miner in ((GameScene)GameC.Instance!.GameScene!).hub!.workersManager!.Workers)
+        foreach (var miner in GameScene.Current!.hub!.workersManager!.Workers)
         {
             if (!miner.Interactable || miner.desireModel?.CurDesire != RoomType.BedRoom) continue;
             PanTo(miner.Transform.Position);
