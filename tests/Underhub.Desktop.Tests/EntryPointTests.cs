@@ -70,7 +70,9 @@ public sealed class EntryPointTests
     // Runs that play.
     [Case(Folder.Fresh, "--help", 0, null, "Usage:")]
     [Case(Folder.Fresh, Run, 0, null, "Underhub stopped")]
-    [Case(Folder.Fresh, Run + " --level 5", 0, null, "Level 5 plays levels/Level_1.json")]
+    [Case(Folder.Fresh, Run + " --level 4", 0, null, "Level 4 plays levels/Level_4.json")]
+    // After the last mine the first comes round again.
+    [Case(Folder.Fresh, Run + " --level 6", 0, null, "Level 6 plays levels/Level_1.json (Ring rotation over 5 level scenes)")]
     [Case(Folder.Fresh, Run + " --scene Showcase", 0, null, "Opening scene Showcase")]
     [Case(Folder.Fresh, Run + " --scene StressHub", 0, null, "Opening the stress hub (--scene StressHub): 200 miners")]
     // No window to open, data folders the game cannot use at all, and ones it can use only in part.

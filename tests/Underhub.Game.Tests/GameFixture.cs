@@ -8,18 +8,20 @@ namespace Underhub.Game.Tests;
 
 /// <summary>
 /// A running game on the manual clock with an in-memory preference store. Its level is the bare
-/// mine made in code unless the fixture is given others to register.
+/// mine made in code unless the fixture is given others to register, or, with
+/// <c>levelFiles</c>, plays every level file in turn as the game does (a level
+/// registered by <c>registerLevels</c> is the only one, played for every number).
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(InMemoryPreferenceStore? store = null, Action<World>? registerLevels = null, Action<World>? beforeStart = null)
+    public GameFixture(InMemoryPreferenceStore? store = null, Action<World>? registerLevels = null, Action<World>? beforeStart = null, bool levelFiles = false)
     {
         Wall = new ManualWallClock(new DateTime(2026, 5, 1, 10, 0, 0));
         World = new World(new ManualClock(), 7, Wall);
         Store = store ?? new InMemoryPreferenceStore();
         World.Preferences = Store;
         beforeStart?.Invoke(World);
-        GameBoot.Start(World, registerLevels ?? GameBoot.RegisterBuiltInLevels);
+        GameBoot.Start(World, levelFiles ? null : registerLevels ?? GameBoot.RegisterBuiltInLevels);
     }
 
     public World World { get; }
