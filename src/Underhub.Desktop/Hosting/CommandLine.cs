@@ -70,6 +70,13 @@ public static class CommandLine
             else if (Input.KeyPresses.Parse(press, out var why) == null) problems.Add(why!);
         }
 
+        foreach (var (flag, text, click) in new[] { ("--hover", options.Hover, false), ("--click", options.Click, true) })
+        {
+            if (text == null) continue;
+            if (options.Headless) problems.Add($"{flag} moves the window's pointer, so it does not work with --headless.");
+            else if (Input.PointerScript.Parse(flag, text, click, out var why) == null) problems.Add(why!);
+        }
+
         if (options.Scene is { } scene && !SceneNames.Contains(scene))
         {
             problems.Add($"--scene: no scene named \"{scene}\" opens on its own; known: {string.Join(", ", SceneNames)}.");
@@ -109,12 +116,16 @@ public static class CommandLine
             "--write-sounds needs a folder to write the sound files into.");
         private readonly Option<string?> press = Name("--press", "KEY@FRAME,...", "Press keys on given frames (P@120,F1@200), for screenshots of the pause, the key list or the settings (Escape@N); needs the window.",
             "--press needs KEY@FRAME pairs.");
+        private readonly Option<string?> hover = Name("--hover", "X,Y@FRAME;...", "Put the pointer at window pixel X,Y (from the top left) from FRAME on, with no button held, for screenshots of what a resting pointer shows; needs the window.",
+            "--hover needs X,Y@FRAME entries.");
+        private readonly Option<string?> click = Name("--click", "X,Y@FRAME;...", "Click the left button at window pixel X,Y (from the top left) on FRAME (held that frame, let go the next); needs the window.",
+            "--click needs X,Y@FRAME entries.");
 
         public Flags()
         {
             Root = new RootCommand("Underhub: a casual management game in an underground mine.")
             {
-                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay, writeSounds, press,
+                headless, fast, frames, dataDir, seed, level, screenshot, bench, scene, autoplay, writeSounds, press, hover, click,
             };
         }
 
@@ -134,6 +145,8 @@ public static class CommandLine
             Autoplay = parse.GetValue(autoplay),
             WriteSounds = parse.GetValue(writeSounds),
             Press = parse.GetValue(press),
+            Hover = parse.GetValue(hover),
+            Click = parse.GetValue(click),
         };
 
         /// <summary>A flag taking one whole number from <paramref name="minimum"/> up; anything else is a parse error naming the flag.</summary>

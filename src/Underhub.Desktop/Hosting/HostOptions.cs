@@ -15,4 +15,6 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public string? WriteSounds { get; init; }
     public string? Press { get; init; }
+    public string? Hover { get; init; }
+    public string? Click { get; init; }
 }

@@ -99,7 +99,7 @@ public static class WindowHost
         var items = new UiItemPainter(new UiPainter(fonts), icons);
         var scene = new SceneRenderer(world, shapes, items);
         var ui = new UiRenderer(world, items);
-        var input = new InputAdapter(world);
+        var input = new InputAdapter(world, PointerScriptOf(options));
         world.Input.Source = options.Press is { } press ? new KeyPresses(input, KeyPresses.Parse(press, out _)!) : input;
         input.FeedScreenSize();
         session.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text in {fonts.FontPath ?? "Raylib's own font"}");
@@ -137,6 +137,16 @@ public static class WindowHost
             Console.Out.WriteLine(times.Summary());
             ReportBaseline(times, shapeCounts!);
         }
+    }
+
+    /// <summary>The --hover and --click entries together; null when neither was given (checked when the command line was read).</summary>
+    public static PointerScript? PointerScriptOf(HostOptions options)
+    {
+        if (options.Hover == null && options.Click == null) return null;
+        var entries = new List<PointerScript.Entry>();
+        if (options.Hover != null) entries.AddRange(PointerScript.Parse("--hover", options.Hover, click: false, out _)!);
+        if (options.Click != null) entries.AddRange(PointerScript.Parse("--click", options.Click, click: true, out _)!);
+        return new PointerScript(entries);
     }
 
     /// <summary>Frames of the baseline drawn for --bench; enough for a steady median.</summary>

@@ -10,7 +10,9 @@ namespace Underhub.Desktop.Input;
 /// Reads the window's mouse and keyboard once per frame, when the world asks at its input stage,
 /// and writes them into the engine's feed: the window size, the pointer (y flipped to the engine's
 /// bottom-left origin), the three mouse buttons, the wheel, the keys the engine knows, and the
-/// touches a phone would have made (<see cref="TouchEmulation"/>).
+/// touches a phone would have made (<see cref="TouchEmulation"/>). A mouse can rest over things,
+/// so the pointer is said to hover while it is in the window. A <see cref="PointerScript"/> takes
+/// the mouse's place from its first entry on.
 /// </summary>
 public sealed class InputAdapter : IInputSource
 {
@@ -20,9 +22,12 @@ public sealed class InputAdapter : IInputSource
     private readonly TouchEmulation touches = new();
     private readonly Func<Vector2, bool> isOverUI;
 
-    public InputAdapter(World world)
+    private readonly PointerScript? script;
+
+    public InputAdapter(World world, PointerScript? script = null)
     {
         this.world = world;
+        this.script = script;
         // The UI as laid out last frame is what the player is pointing at.
         isOverUI = point => world.UI.Raycast(point) != null;
     }
@@ -37,9 +42,18 @@ public sealed class InputAdapter : IInputSource
         feed.SetScreenSize(width, height);
 
         var mouse = Raylib.GetMousePosition();
+        bool primary = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool inWindow = Raylib.IsCursorOnScreen();
+        if (script != null && script.TryAt(time.FrameCount, out var scripted, out var held))
+        {
+            mouse = scripted;
+            primary = held;
+            inWindow = true;
+        }
+
         var pointer = new Vector2(mouse.X, height - mouse.Y);
         feed.SetPointerPosition(pointer);
-        bool primary = Raylib.IsMouseButtonDown(MouseButton.Left);
+        feed.SetPointerCanHover(inWindow);
         feed.SetMouseButton(0, primary);
         feed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         feed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));

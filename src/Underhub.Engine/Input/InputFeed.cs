@@ -20,6 +20,9 @@ public sealed class InputFeed
 
     public void SetPointerPosition(float x, float y) => state.RawPointer = new Vector2(x, y);
 
+    /// <summary>Tells the game whether the pointer can hover (a mouse) or exists only while touching. Takes effect at once.</summary>
+    public void SetPointerCanHover(bool canHover) => state.PointerCanHover = canHover;
+
     /// <summary>Button 0 is the primary (left) button, 1 the right, 2 the middle.</summary>
     public void SetMouseButton(int button, bool held)
     {

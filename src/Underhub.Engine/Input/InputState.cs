@@ -47,6 +47,12 @@ public sealed class InputState : IFrameStep
     /// <summary>The primary pointer; on a touch screen it follows the first finger.</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>
+    /// Whether the primary pointer is there while no button is held, so it can rest over
+    /// something (a mouse). A touch screen has no such pointer: it is false until the host says so.
+    /// </summary>
+    public bool PointerCanHover { get; internal set; }
+
     /// <summary>How far the primary pointer moved since the last frame.</summary>
     public Vector2 MousePositionDelta { get; private set; }
 

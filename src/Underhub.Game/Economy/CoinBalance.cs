@@ -14,14 +14,15 @@ public static class CoinBalance
 
     /// <summary>
     /// Income: adds <paramref name="amount"/> to the balance and what it really added (none past the
-    /// top) to the level's coins earned. The count goes first, so the save the balance asks for has it.
+    /// top) to the level's coins earned, under <paramref name="source"/>. The count goes first, so
+    /// the save the balance asks for has it.
     /// </summary>
-    public static void Earn(GameData game, long amount)
+    public static void Earn(GameData game, long amount, CoinSource source)
     {
         if (amount <= 0) return;
         var before = game.Coins.Value;
         var after = (int)Math.Clamp(before + amount, 0L, int.MaxValue);
-        LevelStats.CountUp(ref game.LevelStats.CoinsEarned, (long)after - before);
+        game.LevelStats.CountCoins(source, (long)after - before);
         game.Coins.Value = after;
     }
 }

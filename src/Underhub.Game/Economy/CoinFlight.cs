@@ -27,11 +27,11 @@ internal static class CoinFlight
         return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 2f * camera.NearClipPlane));
     }
 
-    /// <summary>Adds <paramref name="amount"/> to the saved balance as income, which saves and announces it.</summary>
-    public static void Credit(int amount)
+    /// <summary>Adds <paramref name="amount"/> to the saved balance as income from <paramref name="source"/>, which saves and announces it.</summary>
+    public static void Credit(int amount, CoinSource source)
     {
         var game = SaveLoadSystem.Instance?.Data?.Game;
-        if (game != null) CoinBalance.Earn(game, amount);
+        if (game != null) CoinBalance.Earn(game, amount, source);
         SoundManager.Instance?.Play(SoundCollection.coin);
     }
 

@@ -5,6 +5,7 @@ using Underhub.Engine.Scene;
 using Underhub.Engine.Timing;
 using Underhub.Engine.Tweens;
 using Underhub.Game.Rooms;
+using Underhub.Game.Save;
 using Underhub.Game.Shell;
 
 namespace Underhub.Game.Economy;
@@ -97,7 +98,7 @@ public class PayMoneyHolder : Component
             .OnComplete(() =>
             {
                 // The room's pay is read on arrival: an upgrade during the flight already counts.
-                if (room != null) CoinFlight.Credit(room.GetOnePay());
+                if (room != null) CoinFlight.Credit(room.GetOnePay(), CoinSource.Room(room.RoomID));
                 World.Destroy(coin);
             });
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Underhub.Engine.Routines;
 using Underhub.Engine.Scene;
 using Underhub.Engine.Tweens;
+using Underhub.Game.Save;
 
 namespace Underhub.Game.Economy;
 
@@ -45,7 +46,7 @@ public class PickUpGold : Component
         World.Tweens.Scale(model, 1f / 35f, 0.3f).SetEase(Ease.OutExpo);
         World.Tweens.Move(model, target, 0.5f).SetEase(Ease.OutExpo).OnComplete(() =>
         {
-            CoinFlight.Credit(Reward);
+            CoinFlight.Credit(Reward, CoinSource.Nugget);
             StopWork();
             World.Destroy(SceneObject);
         });

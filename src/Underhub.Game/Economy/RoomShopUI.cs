@@ -232,19 +232,31 @@ public class RoomShopUI : Component
     /// is the room's saved level, below zero for a room not built; <paramref name="itemCounts"/> its shop
     /// counters); null when everything is bought.
     /// </summary>
-    public static int? CheapestOnSale(IReadOnlyList<ShopElements> rows, int upgrades, int[] itemCounts)
+    public static int? CheapestOnSale(IReadOnlyList<ShopElements> rows, int upgrades, int[] itemCounts) =>
+        CheapestRowOnSale(rows, upgrades, itemCounts, out var price) == null ? null : price;
+
+    /// <summary>The row whose next step is the cheapest still for sale (the first of equal ones), and that step's price; null when nothing is.</summary>
+    public static ShopElements? CheapestRowOnSale(IReadOnlyList<ShopElements> rows, int upgrades, int[] itemCounts, out int price)
     {
+        price = 0;
         if (rows.Count == 0) return null;
         // An unbuilt room sells only its build.
-        if (upgrades < 0) return rows[0].PriceData.Count > 0 ? rows[0].PriceData[0].Price : null;
-        int? cheapest = null;
+        if (upgrades < 0)
+        {
+            if (rows[0].PriceData.Count == 0) return null;
+            price = rows[0].PriceData[0].Price;
+            return rows[0];
+        }
+        ShopElements? cheapest = null;
         for (var id = 1; id < rows.Count; id++)
         {
             var steps = rows[id].PriceData;
             var count = id == 1 ? upgrades : ItemCount(itemCounts, id - 2);
             if (count >= steps.Count) continue;
-            var price = steps[Math.Max(0, count)].Price;
-            if (cheapest == null || price < cheapest) cheapest = price;
+            var step = steps[Math.Max(0, count)].Price;
+            if (cheapest != null && step >= price) continue;
+            cheapest = rows[id];
+            price = step;
         }
         return cheapest;
     }

@@ -103,7 +103,7 @@ public class Cart : ActionItem
     {
         var xGold = GameC.Instance?.GameSettings?.XGold ?? 0;
         var saved = SaveLoadSystem.Instance?.Data?.Game;
-        if (saved != null) CoinBalance.Earn(saved, (long)CurRes * xGold);
+        if (saved != null) CoinBalance.Earn(saved, (long)CurRes * xGold, CoinSource.Cart);
         if (CurRes > 0) SoundManager.Instance?.Play(SoundCollection.cart_pay);
         CurRes = 0;
         UpdateResModels();

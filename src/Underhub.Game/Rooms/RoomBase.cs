@@ -361,6 +361,21 @@ public class RoomBase : Component
                 call.Target == this && call.Method == nameof(BuyItemShop) && call.Arguments is [int counter] && IsIncomeCounter(counter)))
             .Sum(row => row.PriceData.Count) ?? 0;
 
+    /// <summary>How many of the room's bought spots are taken (a miner on it, or used and not tidied yet), and how many are bought.</summary>
+    public virtual (int Busy, int Open) SpotUse => (0, 0);
+
+    protected static (int Busy, int Open) CountSpotUse<TSpot>(List<TSpot> spots) where TSpot : ActionItem
+    {
+        int busy = 0, open = 0;
+        foreach (var spot in spots)
+        {
+            if (!spot.IsBuy) continue;
+            open++;
+            if (spot.InUsed || spot.Workers.Count > 0) busy++;
+        }
+        return (busy, open);
+    }
+
     /// <summary>Stops taps from reaching the room.</summary>
     public void CloseRoom() => SetColliderEnabled(false);
 

@@ -31,6 +31,8 @@ public abstract class ServiceRoom<TSpot> : RoomBase where TSpot : ActionItem
 
     public override void Init() => LinkCoinPile();
 
+    public override (int Busy, int Open) SpotUse => CountSpotUse(Spots);
+
     public override void BuyIt()
     {
         base.BuyIt();

@@ -90,6 +90,7 @@ internal static class ServiceRoomRules
     /// <summary>Throws one payment for a served miner onto the room's coin pile, from where the miner stands.</summary>
     public static void Pay(RoomBase room, PayMoneyHolder? payMoneyHolder, Worker worker)
     {
+        SaveLoadSystem.Instance?.Data?.Game.LevelStats.CountVisit(room.RoomID);
         if (payMoneyHolder == null) return;
         if (room.payStructs.Count == 0)
         {

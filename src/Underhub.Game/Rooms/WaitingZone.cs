@@ -14,6 +14,8 @@ public class WaitingZone : RoomBase
 
     public override void BuyIt() => base.BuyIt();
 
+    public override (int Busy, int Open) SpotUse => CountSpotUse(chairs);
+
     public override void CompleteBuild() => base.CompleteBuild();
 
     public override void AddWorkerInRoom(Worker worker)

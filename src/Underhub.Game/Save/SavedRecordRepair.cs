@@ -71,6 +71,11 @@ internal static class SavedRecordRepair
         NotNegative(ref stats.CoinsEarned, "Game.LevelStats.CoinsEarned", log);
         NotNegative(ref stats.RoomsBuilt, "Game.LevelStats.RoomsBuilt", log);
         NotNegative(ref stats.NeedsMet, "Game.LevelStats.NeedsMet", log);
+        NotNegative(ref stats.CartCoins, "Game.LevelStats.CartCoins", log);
+        NotNegative(ref stats.NuggetCoins, "Game.LevelStats.NuggetCoins", log);
+        NotNegative(ref stats.OtherCoins, "Game.LevelStats.OtherCoins", log);
+        WithinRange(stats.RoomCoins, 0, int.MaxValue, "Game.LevelStats.RoomCoins", "0 or more", log);
+        WithinRange(stats.RoomVisits, 0, int.MaxValue, "Game.LevelStats.RoomVisits", "0 or more", log);
     }
 
     private static void NotNegative(ref int count, string path, Log log)

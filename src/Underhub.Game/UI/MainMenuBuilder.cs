@@ -65,6 +65,7 @@ public static class MainMenuBuilder
         menu.pause = pause;
         keys.keysUI = menu.keysUI = ComfortsBuilder.BuildKeys(root, comforts);
         menu.noticeUI = BuildNotice(root); // over the other cards: it is the one to read first
+        menu.hoverTooltip = BuildHoverTooltip(root, canvas);
         menu.activeSlashUI = BuildSplash(root);
 
         if (input != null)
@@ -282,6 +283,26 @@ public static class MainMenuBuilder
         form.BodyText = body;
         form.CloseButton = CaptionButton(card, "CloseButton", "Play on", MenuPalette.Moss, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
         return form;
+    }
+
+    // Pinned by its bottom-left corner to the canvas's, so the pointer's canvas point places it as it is.
+    private static HoverTooltip BuildHoverTooltip(SceneObject root, Canvas canvas)
+    {
+        var holder = Child(root, "HoverTooltip");
+        RectTransform.Of(holder).StretchToParent();
+        var tooltip = holder.AddComponent<HoverTooltip>();
+        tooltip.canvas = canvas;
+        var o = Child(holder, "Panel");
+        var rect = RectTransform.Of(o);
+        rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(560f, 200f));
+        RimmedPanel(o, MenuPalette.Panel, 24f);
+        o.GetComponent<Image>()!.RaycastTarget = false; // a note only: it never takes the pointer from what it describes
+        var text = Text(o, "Text", "", MenuPalette.SmallButtonSize, MenuPalette.Cream, TextAnchor.MiddleLeft);
+        text.RectTransform.Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-40f, -20f));
+        tooltip.panel = rect;
+        tooltip.text = text;
+        o.SetActive(false);
+        return tooltip;
     }
 
     private static SlowMotionUI BuildSlowMotion(SceneObject root)

@@ -52,6 +52,9 @@ public class MenuUI : Component
     /// <summary>The keys pop-up (F1), with the UI size and background-mute settings.</summary>
     public MyPopUp? keysUI;
 
+    /// <summary>The note beside a resting pointer (a desktop's mouse).</summary>
+    public HoverTooltip? hoverTooltip;
+
     protected override void Awake()
     {
         instance ??= this;

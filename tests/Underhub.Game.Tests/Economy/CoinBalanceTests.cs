@@ -16,7 +16,7 @@ public class CoinBalanceTests
         using var game = new GameFixture();
         SLS.Data.Game.Coins.Value = balance;
 
-        CoinFlight.Credit(amount);
+        CoinFlight.Credit(amount, CoinSource.Nugget);
 
         Assert.Equal(expected, SLS.Data.Game.Coins.Value);
     }

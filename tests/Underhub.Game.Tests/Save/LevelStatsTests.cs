@@ -40,10 +40,10 @@ public class LevelStatsTests
         game.UntilPlaying();
         var data = SLS.Data.Game;
 
-        CoinBalance.Earn(data, 250);
+        CoinBalance.Earn(data, 250, CoinSource.Cart);
         CoinBalance.Add(data.Coins, -100);
         data.Coins.Value = int.MaxValue - 10;
-        CoinBalance.Earn(data, 1000); // only the 10 that fit are earned
+        CoinBalance.Earn(data, 1000, CoinSource.Nugget); // only the 10 that fit are earned
         GameC.Instance!.OpenBuild();
         var miner = game.World.CreateObject("Miner").AddComponent<Miner>();
         miner.EndSleep();
@@ -65,7 +65,7 @@ public class LevelStatsTests
         using (var game = new GameFixture(store))
         {
             game.UntilPlaying();
-            CoinBalance.Earn(SLS.Data.Game, 40);
+            CoinBalance.Earn(SLS.Data.Game, 40, CoinSource.Room(0));
             Stats.BlocksDug = 7;
             GameC.Instance!.Restart();
             game.Seconds(1.5);

@@ -13,7 +13,8 @@ public class SavedRecordTests
         "\"RoomData\":[" + Zeros(15) + "],\"BlockData\":[" + Zeros(500) + "],\"ItemData\":[" +
         string.Join(",", Enumerable.Repeat("{\"test\":0,\"Item\":[" + Zeros(15) + "]}", 15)) + "]," +
         "\"BuildingData\":[" + Zeros(15) + "],\"RecordVersion\":1," +
-        "\"LevelStats\":{\"PlaySeconds\":0,\"BlocksDug\":0,\"CoinsEarned\":0,\"RoomsBuilt\":0,\"NeedsMet\":0}}," +
+        "\"LevelStats\":{\"PlaySeconds\":0,\"BlocksDug\":0,\"CoinsEarned\":0,\"RoomsBuilt\":0,\"NeedsMet\":0," +
+        "\"CartCoins\":0,\"NuggetCoins\":0,\"RoomCoins\":[" + Zeros(15) + "],\"RoomVisits\":[" + Zeros(15) + "],\"OtherCoins\":0}}," +
         "\"Settings\":{\"SoundEnabled\":{\"value\":true},\"MusicEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true},\"MuteInBackground\":{\"value\":true},\"UiSize\":{\"value\":100}}," +
         "\"TutorialData\":{\"Passed\":{\"value\":[]},\"PassedPages\":{\"value\":0}},\"InventoryDemo\":null}";
 
