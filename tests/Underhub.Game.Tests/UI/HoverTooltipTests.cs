@@ -19,16 +19,13 @@ namespace Underhub.Game.Tests.UI;
 /// </summary>
 public sealed class HoverTooltipTests : IDisposable
 {
-    private readonly GameFixture game;
-    private readonly ScriptedInput script;
+    private readonly FirstLevelRun game = new(pastTheTutorial: true);
+    private readonly ScreenTapper taps;
 
     public HoverTooltipTests()
     {
-        game = new GameFixture(registerLevels: w => GameBoot.RegisterLevelFiles(w));
-        script = ScriptedInput.AttachTo(game.World);
-        game.World.Input.Feed.SetScreenSize(1280, 720);
+        taps = new ScreenTapper(game.Game);
         game.UntilPlaying();
-        SLS.Data.Game.TutorDone.Value = 1;
         game.Seconds(1);
         var card = MenuUI.Instance!.howToPlayUI!;
         if (card.IsVisible) card.Close();
@@ -37,10 +34,9 @@ public sealed class HoverTooltipTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_1");
+    private T Get<T>(string id) where T : class => game.Get<T>(id);
 
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_1 has no {typeof(T).Name} on '{id}'");
+    private ScriptedInput Script => taps.Script;
 
     private HoverTooltip Tooltip => MenuUI.Instance!.hoverTooltip!;
 
@@ -48,7 +44,7 @@ public sealed class HoverTooltipTests : IDisposable
     {
         var bedroom = Get<BedRoom>("bedroom");
         SLS.Data.Game.Coins.Value = 5000;
-        FirstLevelShopping.Buy(game, Get<UIController>("shop").roomShopUI!, bedroom.placeHolder!, bedroom.shopData!.shopElements[0].ProductName);
+        game.Buy(bedroom.placeHolder!, bedroom.shopData!.shopElements[0].ProductName);
         game.Seconds(RoomEconomy.RoomBuildSeconds + 0.6);
         Assert.True(bedroom.IsBuy);
     }
@@ -104,7 +100,7 @@ public sealed class HoverTooltipTests : IDisposable
 
     private string? LoadedCart()
     {
-        var cart = Level.Find("elevator")!.GetComponent<Elevator>()!.cart!;
+        var cart = Get<Elevator>("elevator").cart!;
         cart.CurRes = 30;
         return HoverTooltip.Describe(cart.SceneObject);
     }
@@ -121,11 +117,7 @@ public sealed class HoverTooltipTests : IDisposable
         return HoverInfo.Describe(pile.SceneObject);
     }
 
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var p = game.World.MainCamera!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    private Vector2 ScreenOf(Vector3 world) => taps.ScreenOf(world);
 
     private Vector2 OverMiner() => ScreenOf(Get<Miner>("miner1").Transform.Position + new Vector3(0f, 0.8f, 0f));
 
@@ -137,7 +129,7 @@ public sealed class HoverTooltipTests : IDisposable
     {
         game.World.Input.Feed.SetPointerCanHover(canHover);
         var at = OverMiner();
-        script.Move(script.NextFrame, at.X, at.Y);
+        Script.Move(Script.NextFrame, at.X, at.Y);
         game.Seconds(restSeconds);
 
         Assert.Equal(shown, Tooltip.IsShown);
@@ -149,20 +141,20 @@ public sealed class HoverTooltipTests : IDisposable
     {
         game.World.Input.Feed.SetPointerCanHover(true);
         var at = OverMiner();
-        script.Move(script.NextFrame, at.X, at.Y);
+        Script.Move(Script.NextFrame, at.X, at.Y);
         game.Seconds(0.6);
         Assert.True(Tooltip.IsShown);
 
-        var frame = script.NextFrame;
-        script.Press(frame, at.X, at.Y);
+        var frame = Script.NextFrame;
+        Script.Press(frame, at.X, at.Y);
         game.Frames(1);
         Assert.False(Tooltip.IsShown, "the note stayed up under a pressed button");
-        script.Release(script.NextFrame, at.X, at.Y);
+        Script.Release(Script.NextFrame, at.X, at.Y);
         game.Seconds(0.6);
         Assert.True(Tooltip.IsShown);
 
         var pad = ScreenOf(Get<PlaceHolder>("factoryZone").Transform.Position);
-        script.Move(script.NextFrame, pad.X, pad.Y);
+        Script.Move(Script.NextFrame, pad.X, pad.Y);
         game.Seconds(0.1);
         Assert.False(Tooltip.IsShown, "the miner's note stayed up over the pad");
         game.Seconds(0.5);
