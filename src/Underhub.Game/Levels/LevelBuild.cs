@@ -25,6 +25,7 @@ internal sealed class LevelBuild : ILevelReadContext
     private readonly Dictionary<string, LocalTemplate> locals = new(StringComparer.Ordinal);
     private readonly List<string> templatesBeingBuilt = new();
     private TemplateShelf? shelf;
+    private MineEconomy? economy;
     private readonly bool requireMineScene;
     private int objectCount;
 
@@ -55,10 +56,21 @@ internal sealed class LevelBuild : ILevelReadContext
 
     public LevelGeneratorRegistry Generators => library.Generators;
 
-    public TemplateShelf Shelf => shelf ??= library.ShelfFor(Scene);
+    public TemplateShelf Shelf
+    {
+        get
+        {
+            if (shelf != null) return shelf;
+            shelf = library.ShelfFor(Scene);
+            // The game's templates on this scene's shelf are priced by this level.
+            shelf.Economy = economy;
+            return shelf;
+        }
+    }
 
     public LevelInfo Run()
     {
+        economy = library.ReadEconomy(file.Economy, file.FileName);
         var info = Scene.CreateObject(LevelInfo.ObjectName).AddComponent<LevelInfo>();
         ReadTemplateNames();
         foreach (var name in locals.Keys.ToList()) BuildLocal(name);
@@ -96,7 +108,11 @@ internal sealed class LevelBuild : ILevelReadContext
     public SceneObject TemplateToPlace(string name, JsonSpot at)
     {
         if (locals.ContainsKey(name)) return BuildLocal(name);
-        if (library.Contains(name)) return library.GetTemplate(Scene, name);
+        if (library.Contains(name))
+        {
+            _ = Shelf;
+            return library.GetTemplate(Scene, name);
+        }
         var known = locals.Keys.Concat(library.Names);
         throw Source.Fail(at, $"there is no template named '{name}'.{JsonPaths.DidYouMean(name, known)}");
     }

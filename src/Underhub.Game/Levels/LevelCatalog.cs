@@ -24,6 +24,8 @@ public sealed partial class LevelCatalog
         this.library = library;
         Folder = folder;
         levels = folder == null || !Directory.Exists(folder) ? new List<LevelFileEntry>() : Scan(folder);
+        // The shared economy lies beside the level files it prices.
+        if (folder != null && File.Exists(Path.Combine(folder, MineEconomy.FileName))) library.EconomyPath = Path.Combine(folder, MineEconomy.FileName);
     }
 
     /// <summary>The catalog of the levels folder found by <see cref="FindLevelsFolder"/>.</summary>

@@ -12,9 +12,9 @@ namespace Underhub.Game.Levels;
 /// </summary>
 public sealed class LevelFile
 {
-    internal static readonly string[] TopLevelKeys = ["name", "settings", "templates", "objects"];
+    internal static readonly string[] TopLevelKeys = ["name", "settings", "templates", "objects", "economy"];
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
+    internal static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -37,6 +37,9 @@ public sealed class LevelFile
     internal JsonObject? Settings => Root["settings"] as JsonObject;
 
     internal JsonObject? Templates => Root["templates"] as JsonObject;
+
+    /// <summary>The level's changes to the shared economy (levels/Economy.json), or null.</summary>
+    internal JsonObject? Economy => Root["economy"] as JsonObject;
 
     internal JsonArray Objects => Root["objects"] as JsonArray ?? new JsonArray();
 

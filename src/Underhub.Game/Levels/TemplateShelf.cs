@@ -26,6 +26,9 @@ internal sealed class TemplateShelf
 
     public SceneObject Holder { get; }
 
+    /// <summary>The economy the scene's priced templates are built with; set by the level build.</summary>
+    public MineEconomy? Economy { get; set; }
+
     public bool TryGet(string name, out SceneObject template) =>
         built.TryGetValue(name, out template!) && !template.IsDestroyed;
 

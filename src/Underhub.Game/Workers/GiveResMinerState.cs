@@ -6,9 +6,6 @@ namespace Underhub.Game.Workers;
 /// <summary>A miner empties its bag into an ore box or the cart; the timer waits while the cart is away.</summary>
 public class GiveResMinerState : WorkerState
 {
-    /// <summary>What each delivery takes off the need meter.</summary>
-    public const int DesirePerDelivery = 25;
-
     public Worker Unit;
     public float giveTime = 0.5f;
     public bool IsEndGive;
@@ -52,7 +49,7 @@ public class GiveResMinerState : WorkerState
         SoundManager.Instance?.Play(SoundCollection.delivery);
         IsEndGive = true;
         toGive = 0;
-        Unit.Desire -= DesirePerDelivery;
+        Unit.Desire -= Unit.DesirePerDelivery;
         if (Unit.Desire <= 0) Unit.desireModel?.SetRandomDesireType();
         // Taken before the elevator's handler runs, so nothing that handler does changes where the miner goes.
         var desire = Unit.Desire;

@@ -24,6 +24,12 @@ public class Worker : Component
     /// <summary>Need meter: falls with each delivery of ore; at 0 or below the miner picks a need.</summary>
     public int Desire = 100;
 
+    /// <summary>
+    /// What each delivery takes off <see cref="Desire"/>. A level's miners take it from the
+    /// economy (levels/Economy.json, "NeedPerDelivery"); a unit made in code starts at 25.
+    /// </summary>
+    public int DesirePerDelivery = 25;
+
     public int MaxBag = 50;
     public float Power = 5;
     public float WorkSpeed = 1;

@@ -100,7 +100,7 @@ public class LevelFileFaultTests
     [InlineData("{ 'objects': [ { 'name': 'a' 'id': 'b' } ] }", "", "the file is not valid JSON at line 1, column 30")]
     [InlineData("{ 'objects': [ { 'name': 'a',\n 'name': 'b' } ] }", "$.objects[0].name", "the key \"name\" appears twice in this object (the second time at line 2, column 2)")]
     [InlineData("[]", "$", "a level file is one JSON object")]
-    [InlineData("{ 'object': [] }", "$.object", "unknown key \"object\"; a level file has name, settings, templates, objects. Did you mean 'objects'?")]
+    [InlineData("{ 'object': [] }", "$.object", "unknown key \"object\"; a level file has name, settings, templates, objects, economy. Did you mean 'objects'?")]
     [InlineData("{ 'objects': {} }", "$.objects", "expected an array of objects, found an object")]
     [InlineData("{ 'objects': [ 3 ] }", "$.objects[0]", "expected an object entry")]
     [InlineData("{ 'objects': [ { 'name': 'a', 'positon': [0, 0, 0] } ] }", "$.objects[0].positon", "unknown key \"positon\" in an object entry; it may have id, name, template,")]

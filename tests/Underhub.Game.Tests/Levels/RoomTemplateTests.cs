@@ -3,6 +3,7 @@ using Underhub.Engine.Animation;
 using Underhub.Engine.Physics;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
+using Underhub.Game.Levels;
 using Underhub.Game.Levels.Templates;
 using Underhub.Game.Rooms;
 using Underhub.Game.Workers;
@@ -27,13 +28,7 @@ public sealed class RoomTemplateTests
         _ => throw new ArgumentException(room.ToString()),
     };
 
-    private static RoomPriceList PricesOf(string template) => template switch
-    {
-        "BedRoom" => RoomEconomy.BedRoom,
-        "Toilet" => RoomEconomy.Toilet,
-        "Gym" => RoomEconomy.Gym,
-        _ => RoomEconomy.Market,
-    };
+    private static RoomPriceList PricesOf(string template) => SharedEconomy.Economy.Room(template);
 
     private static string BuildRowOf(RoomBase room) => room.shopData!.shopElements[0].ProductName;
 
@@ -61,7 +56,7 @@ public sealed class RoomTemplateTests
         Assert.False(rig.Zone.SceneObject.ActiveSelf);
         Assert.False(room.preBuild.ActiveSelf);
         Assert.All(site.buildObj, prop => Assert.True(prop.ActiveSelf));
-        rig.Seconds(RoomEconomy.RoomBuildSeconds / 2 - 0.5);
+        rig.Seconds(SharedEconomy.Economy.RoomBuildSeconds / 2 - 0.5);
         Assert.InRange(site.progressUI!.FillAmount, 0.45f, 0.55f);
         Assert.Matches("^(4[5-9]|5[0-5])%$", site.procent!.Text);
         Assert.Equal(-1, rig.Game.RoomData[0]);
@@ -166,7 +161,7 @@ public sealed class RoomTemplateTests
         Assert.All(next.proccesBuild!.buildObj, prop => Assert.True(prop.ActiveSelf));
         Assert.Equal((1, 1), (rig.Game.RoomData[0], room.UpgradeLvl));
         Assert.Equal(SplitGold.Split(prices.ExtraSpots[1]), rig.Zone.PriceText!.Text);
-        rig.Until(() => next.IsBuy, RoomEconomy.SpotBuildSeconds + 1, "the new spot never opened");
+        rig.Until(() => next.IsBuy, SharedEconomy.Economy.SpotBuildSeconds + 1, "the new spot never opened");
         Assert.False(parts.Spots[2].SceneObject.ActiveSelf);
 
         var items = room.shopData!.shopElements.Skip(2).Select(p => p.ProductName).ToList();

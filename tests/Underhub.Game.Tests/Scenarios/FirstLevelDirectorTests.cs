@@ -24,7 +24,7 @@ public sealed class FirstLevelDirectorTests : IDisposable
         bedroom.placeHolder!.PressIt();
         game.Frames(30);
         game.Shop.Rows[0].ButtonBuy!.Click();
-        game.Seconds(RoomEconomy.RoomBuildSeconds + 1);
+        game.Seconds(bedroom.TimeToBuild + 1);
         Assert.True(bedroom.IsBuy);
     }
 

@@ -46,7 +46,7 @@ public sealed class FirstLevelRoomTapTests : IDisposable
         Assert.Equal(1000 - bedroom.shopData!.shopElements[0].PriceData[0].Price, saved.Coins.Value);
         Assert.False(shop.IsOpen);
         // The construction, then the built look scaling in.
-        game.Seconds(RoomEconomy.RoomBuildSeconds + 0.6);
+        game.Seconds(bedroom.TimeToBuild + 0.6);
         Assert.True(bedroom.IsBuy);
 
         var miner = game.Get<Miner>("miner2");

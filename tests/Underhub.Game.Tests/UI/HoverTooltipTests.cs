@@ -45,7 +45,7 @@ public sealed class HoverTooltipTests : IDisposable
         var bedroom = Get<BedRoom>("bedroom");
         SLS.Data.Game.Coins.Value = 5000;
         game.Buy(bedroom.placeHolder!, bedroom.shopData!.shopElements[0].ProductName);
-        game.Seconds(RoomEconomy.RoomBuildSeconds + 0.6);
+        game.Seconds(bedroom.TimeToBuild + 0.6);
         Assert.True(bedroom.IsBuy);
     }
 

@@ -101,6 +101,18 @@ public class MinerDigAndDeliveryTests : IDisposable
         mine.Frames(MineFixture.FramesFor(0.5) + 1);
     }
 
+    [Theory]
+    [InlineData(25, 75)]
+    [InlineData(40, 60)]
+    public void A_delivery_takes_the_miners_own_need_step_off_its_meter(int step, int left)
+    {
+        var miner = mine.Miner();
+        miner.DesirePerDelivery = step;
+        miner.Bag = 10;
+        Deliver(miner, Box());
+        Assert.Equal(left, miner.Desire);
+    }
+
     [Fact]
     public void A_delivery_empties_the_bag_into_the_box_after_half_a_second_and_sends_the_miner_back_to_dig()
     {

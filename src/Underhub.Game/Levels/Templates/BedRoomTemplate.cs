@@ -23,25 +23,27 @@ internal static class BedRoomTemplate
     public static readonly RoomShopProducts.Words Words = new("bedroom",
         "Beds where tired miners sleep; each sleeper pays", "Bed", "One more miner sleeps at a time", "sleep");
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
-        var prices = RoomEconomy.BedRoom;
+        var world = context.World;
+        var economy = context.Economy;
+        var prices = economy.Room(Name);
         var shell = ServiceRoomShell.Build(world, Look, prices);
         var room = shell.Root.AddComponent<BedRoom>();
-        shell.Apply(room, RoomType.BedRoom, prices);
+        shell.Apply(room, RoomType.BedRoom, prices, economy);
         room.payMoneyHolder = shell.Pile;
         room.ChillZone = shell.RestPoint;
-        room.servant = RoomServant.Build(world, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.BedTrim);
+        room.servant = RoomServant.Build(world, economy, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.BedTrim);
         for (var i = 0; i < Beds; i++)
-            room.beds.Add(BuildBed(world, shell.Spots, "Bed" + (i + 1), new Vector3((i - 1) * BedSpacing, 0f, 0.8f), bought: i == 0));
+            room.beds.Add(BuildBed(world, economy.SpotBuildSeconds, shell.Spots, "Bed" + (i + 1), new Vector3((i - 1) * BedSpacing, 0f, 0.8f), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForServantRoom(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 
     // Head at the back wall; the sleeper lies on its back with its feet towards the room's front.
-    private static Bed BuildBed(World world, Transform parent, string name, Vector3 local, bool bought)
+    private static Bed BuildBed(World world, float buildSeconds, Transform parent, string name, Vector3 local, bool bought)
     {
-        var frame = SpotFrame<Bed>.Build(world, parent, name, local, bought,
+        var frame = SpotFrame<Bed>.Build(world, parent, name, local, bought, buildSeconds,
             stand: (new Vector3(0f, 0f, -0.1f), 180f),
             servant: (new Vector3(0.95f, 0f, -0.4f), -90f), barHeight: 1.2f);
         var m = frame.ModelTransform;

@@ -42,13 +42,15 @@ internal static class CanteenTemplate
     // A carried plate sits in front of the chest, where the carrying arms hold it.
     private static readonly Vector3 CarryAt = new(0f, 1.3f, 0.4f);
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
+        var world = context.World;
+        var economy = context.Economy;
         // Unpriced: the shell's zone and pay table are cleared below, for the level to set.
         var unpriced = new RoomPriceList(0, [], [], [], [], []);
         var shell = ServiceRoomShell.Build(world, Look, unpriced);
         var room = shell.Root.AddComponent<Canteen>();
-        shell.Apply(room, RoomType.Canteen, unpriced);
+        shell.Apply(room, RoomType.Canteen, unpriced, economy);
         room.payStructs = new List<PayStruct>();
         shell.Zone.ItemsStruct = new List<items>();
         room.payMoneyHolder = shell.Pile;
@@ -63,11 +65,11 @@ internal static class CanteenTemplate
         room.CookZone = Point(world, "CookPoint", t, BarPlace + new Vector3(0f, 0f, 0.7f), 180f);
         BuildStove(world, t);
         room.barTable = BuildBar(world, t);
-        room.cook = BuildCook(world, t, RestPlace);
-        room.waiter = BuildWaiter(world, t, new Vector3(-0.6f, 0f, 0.5f));
+        room.cook = BuildCook(world, economy, t, RestPlace);
+        room.waiter = BuildWaiter(world, economy, t, new Vector3(-0.6f, 0f, 0.5f));
 
         for (var i = 0; i < Tables; i++)
-            room.tables.Add(BuildTable(world, shell.Spots, "Table" + (i + 1), TablePlaces[i], bought: i == 0));
+            room.tables.Add(BuildTable(world, economy.SpotBuildSeconds, shell.Spots, "Table" + (i + 1), TablePlaces[i], bought: i == 0));
         return shell.Root;
     }
 
@@ -117,9 +119,9 @@ internal static class CanteenTemplate
         return dish;
     }
 
-    private static Cook BuildCook(World world, Transform parent, Vector3 rest)
+    private static Cook BuildCook(World world, MineEconomy economy, Transform parent, Vector3 rest)
     {
-        var cook = RoomServant.Staff<Cook>(world, "Cook", parent, rest, 90f, RoomPalette.Servant);
+        var cook = RoomServant.Staff<Cook>(world, economy, "Cook", parent, rest, 90f, RoomPalette.Servant);
         cook.Type = WorkerType.Coock;
         cook.CarryPoint = CarryPoint(world, cook.Transform);
         var head = cook.stickman!.Transform.Find(StickmanSkeleton.Head)!;
@@ -128,9 +130,9 @@ internal static class CanteenTemplate
         return cook;
     }
 
-    private static Waiter BuildWaiter(World world, Transform parent, Vector3 local)
+    private static Waiter BuildWaiter(World world, MineEconomy economy, Transform parent, Vector3 local)
     {
-        var waiter = RoomServant.Staff<Waiter>(world, "Waiter", parent, local, 0f, RoomPalette.WaiterSuit);
+        var waiter = RoomServant.Staff<Waiter>(world, economy, "Waiter", parent, local, 0f, RoomPalette.WaiterSuit);
         waiter.Type = WorkerType.Coock;
         waiter.CarryPoint = CarryPoint(world, waiter.Transform);
         var spine = waiter.stickman!.Transform.Find(StickmanSkeleton.Spine)!;
@@ -145,9 +147,9 @@ internal static class CanteenTemplate
     private static Transform CarryPoint(World world, Transform unit) => Point(world, "CarryPoint", unit, CarryAt);
 
     // The miner stands at the stool, facing the table; a delivered plate goes on the near half of the top.
-    private static Table BuildTable(World world, Transform parent, string name, Vector3 local, bool bought)
+    private static Table BuildTable(World world, float buildSeconds, Transform parent, string name, Vector3 local, bool bought)
     {
-        var frame = SpotFrame<Table>.Build(world, parent, name, local, bought,
+        var frame = SpotFrame<Table>.Build(world, parent, name, local, bought, buildSeconds,
             stand: (new Vector3(0f, 0f, -0.7f), 0f),
             servant: (new Vector3(0.7f, 0f, 0f), -90f), barHeight: 1.8f);
         frame.Spot.PlatePoint = Point(world, "PlatePoint", frame.Spot.Transform, new Vector3(0f, 0.82f, -0.15f));

@@ -3,12 +3,16 @@ using Underhub.Game.Levels.Generators;
 
 namespace Underhub.Game.Levels.Templates;
 
-/// <summary>The game's template library: every template level files can name, and the "tunnel" generator.</summary>
+/// <summary>
+/// The game's template library: every template level files can name, and the "tunnel" generator.
+/// Its priced templates read the shared economy from the levels folder it finds.
+/// </summary>
 public static class GameTemplates
 {
     public static TemplateLibrary CreateLibrary()
     {
-        var library = new TemplateLibrary();
+        var folder = LevelCatalog.FindLevelsFolder();
+        var library = new TemplateLibrary { EconomyPath = folder == null ? null : Path.Combine(folder, MineEconomy.FileName) };
         MineSceneTemplates.Register(library);
         MinerTemplate.Register(library);
         BlockTemplate.Register(library);

@@ -24,27 +24,29 @@ internal static class GymTemplate
     public static readonly RoomShopProducts.Words Words = new("gym",
         "Barbells for miners who want a workout; each visitor pays", "Bench", "One more miner works out at a time", "workout");
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
-        var prices = RoomEconomy.Gym;
+        var world = context.World;
+        var economy = context.Economy;
+        var prices = economy.Room(Name);
         var shell = ServiceRoomShell.Build(world, Look, prices);
         var room = shell.Root.AddComponent<Gym>();
-        shell.Apply(room, RoomType.Gym, prices);
+        shell.Apply(room, RoomType.Gym, prices, economy);
         room.payMoneyHolder = shell.Pile;
         room.ChillZone = shell.RestPoint;
-        room.servant = RoomServant.Build(world, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.GymTrim);
+        room.servant = RoomServant.Build(world, economy, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.GymTrim);
         // A rubber mat under the stations.
         Block(world, "Mat", shell.Built.Transform, new Vector3(Look.Width - 0.6f, 0.1f, 2.2f), RoomPalette.Bench, new Vector3(0f, 0f, 0.8f));
         for (var i = 0; i < Stations; i++)
-            room.dumbbells.Add(BuildStation(world, shell.Spots, "Bench" + (i + 1), new Vector3((i - 1) * StationSpacing - 0.25f, 0f, 0.85f), bought: i == 0));
+            room.dumbbells.Add(BuildStation(world, economy.SpotBuildSeconds, shell.Spots, "Bench" + (i + 1), new Vector3((i - 1) * StationSpacing - 0.25f, 0f, 0.85f), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForServantRoom(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 
     // The lifter stands in front of the rack facing the room's front, the bench to its right.
-    private static Dumbbell BuildStation(World world, Transform parent, string name, Vector3 local, bool bought)
+    private static Dumbbell BuildStation(World world, float buildSeconds, Transform parent, string name, Vector3 local, bool bought)
     {
-        var frame = SpotFrame<Dumbbell>.Build(world, parent, name, local, bought,
+        var frame = SpotFrame<Dumbbell>.Build(world, parent, name, local, bought, buildSeconds,
             stand: (new Vector3(0f, 0f, -0.2f), 180f),
             servant: (new Vector3(-0.85f, 0f, -0.5f), 90f), barHeight: 2f);
         var m = frame.ModelTransform;

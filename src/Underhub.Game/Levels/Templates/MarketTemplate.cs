@@ -24,12 +24,14 @@ internal static class MarketTemplate
     public static readonly RoomShopProducts.Words Words = new("market",
         "A counter where thirsty miners buy a cola; each buyer pays", "Till", "One more miner buys at a time", "drink");
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
-        var prices = RoomEconomy.Market;
+        var world = context.World;
+        var economy = context.Economy;
+        var prices = economy.Room(Name);
         var shell = ServiceRoomShell.Build(world, Look, prices);
         var room = shell.Root.AddComponent<Market>();
-        shell.Apply(room, RoomType.Market, prices);
+        shell.Apply(room, RoomType.Market, prices, economy);
         room.payMoneyHolder = shell.Pile;
         room.ChillZone = shell.RestPoint;
 
@@ -45,15 +47,15 @@ internal static class MarketTemplate
                 .Transform.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
 
         for (var i = 0; i < Tills; i++)
-            room.Sellers.Add(BuildTill(world, shell.Spots, "Till" + (i + 1), new Vector3((i - 1) * TillSpacing, 0f, CounterZ), bought: i == 0));
+            room.Sellers.Add(BuildTill(world, economy.SpotBuildSeconds, shell.Spots, "Till" + (i + 1), new Vector3((i - 1) * TillSpacing, 0f, CounterZ), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForMarket(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 
     // The spot's origin is on the counter's line; the buyer stands in front of it, facing it.
-    private static Seller BuildTill(World world, Transform parent, string name, Vector3 local, bool bought)
+    private static Seller BuildTill(World world, float buildSeconds, Transform parent, string name, Vector3 local, bool bought)
     {
-        var frame = SpotFrame<Seller>.Build(world, parent, name, local, bought,
+        var frame = SpotFrame<Seller>.Build(world, parent, name, local, bought, buildSeconds,
             stand: (new Vector3(0f, 0f, -0.85f), 0f),
             servant: (new Vector3(0f, 0f, -0.85f), 0f), barHeight: 2.4f);
         var m = frame.ModelTransform;

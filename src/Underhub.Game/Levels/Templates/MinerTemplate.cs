@@ -43,13 +43,15 @@ public static class MinerTemplate
         (RoomType.Market, "drink"),
     ];
 
-    public static void Register(TemplateLibrary library) => library.Register(Name, Build);
+    public static void Register(TemplateLibrary library) => library.RegisterPriced(Name, Build);
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
+        var world = context.World;
         var root = world.CreateObject(Name);
         var miner = root.AddComponent<Miner>();
         miner.MoveSpeed = WalkSpeed;
+        miner.DesirePerDelivery = context.Economy.NeedPerDelivery;
 
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = AgentRadius;

@@ -17,10 +17,10 @@ internal static class RoomServant
     /// <summary>Matches the miners' body size, for which the mine's grid is grown.</summary>
     public const float AgentRadius = 0.3f;
 
-    public static Servant Build(World world, Transform parent, Vector3 local, float turnY, Rgba cap)
+    public static Servant Build(World world, MineEconomy economy, Transform parent, Vector3 local, float turnY, Rgba cap)
     {
-        var servant = Staff<Servant>(world, "Servant", parent, local, turnY, RoomPalette.Servant);
-        servant.WorkSpeed = RoomEconomy.ServantWorkSeconds;
+        var servant = Staff<Servant>(world, economy, "Servant", parent, local, turnY, RoomPalette.Servant);
+        servant.WorkSpeed = economy.ServantWorkSeconds;
         var head = servant.stickman!.Transform.Find(StickmanSkeleton.Head)!;
         Shape(world, "Cap", head, ShapeKind.Cylinder, new Vector3(0.32f, 0.1f, 0.32f), cap, new Vector3(0f, 0.3f, 0f));
         Shape(world, "Peak", head, ShapeKind.Box, new Vector3(0.2f, 0.03f, 0.14f), cap, new Vector3(0f, 0.26f, 0.18f));
@@ -31,7 +31,7 @@ internal static class RoomServant
     /// A room's staff unit of kind <typeparamref name="T"/>: a stickman of <paramref name="body"/>
     /// colour walking on the mine's grid at the servants' pace, with its work bar over its head.
     /// </summary>
-    public static T Staff<T>(World world, string name, Transform parent, Vector3 local, float turnY, Rgba body) where T : Worker, new()
+    public static T Staff<T>(World world, MineEconomy economy, string name, Transform parent, Vector3 local, float turnY, Rgba body) where T : Worker, new()
     {
         var o = Empty(world, name, parent, local, turnY);
         var agent = o.AddComponent<NavAgent>();
@@ -39,7 +39,7 @@ internal static class RoomServant
         agent.Acceleration = 20f;
         agent.AngularSpeed = 540f;
         var unit = o.AddComponent<T>();
-        unit.MoveSpeed = RoomEconomy.ServantMoveSpeed;
+        unit.MoveSpeed = economy.ServantMoveSpeed;
         unit.stickman = StickmanSkeleton.Build(world, o.Transform, body);
         unit.uIStats = TidyingBar(world, o);
         return unit;

@@ -16,11 +16,11 @@ public static class RoomTemplates
 
     public static void Register(TemplateLibrary library)
     {
-        library.Register(BedRoom, BedRoomTemplate.Build);
-        library.Register(Toilet, ToiletTemplate.Build);
-        library.Register(Canteen, CanteenTemplate.Build);
-        library.Register(Gym, GymTemplate.Build);
-        library.Register(Market, MarketTemplate.Build);
+        library.RegisterPriced(BedRoom, BedRoomTemplate.Build);
+        library.RegisterPriced(Toilet, ToiletTemplate.Build);
+        library.RegisterPriced(Canteen, CanteenTemplate.Build);
+        library.RegisterPriced(Gym, GymTemplate.Build);
+        library.RegisterPriced(Market, MarketTemplate.Build);
         library.Register(WaitingChair, WaitingChairTemplate.Build);
     }
 }

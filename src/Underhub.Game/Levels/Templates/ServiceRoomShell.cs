@@ -162,10 +162,10 @@ internal sealed class ServiceRoomShell
     }
 
     /// <summary>Gives the room the shell's parts, its build time and its pay table, and makes the zone its own.</summary>
-    public void Apply(RoomBase room, RoomType type, RoomPriceList prices)
+    public void Apply(RoomBase room, RoomType type, RoomPriceList prices, MineEconomy economy)
     {
         room.RoomType = type;
-        room.TimeToBuild = RoomEconomy.RoomBuildSeconds;
+        room.TimeToBuild = economy.RoomBuildSeconds;
         room.preBuild = PreBuild;
         room.proccesBuild = Construction;
         room.completeBuild = Built;

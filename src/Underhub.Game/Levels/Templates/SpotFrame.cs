@@ -28,13 +28,14 @@ internal sealed class SpotFrame<T> where T : ActionItem, new()
 
     /// <param name="stand">Where the user stands (local to the spot) and the way it faces, in degrees about y.</param>
     /// <param name="servant">Where the servant stands to tidy it, and the way it faces.</param>
-    public static SpotFrame<T> Build(World world, Transform parent, string name, Vector3 local, bool bought,
+    /// <param name="buildSeconds">How long the spot takes to build when an upgrade adds it.</param>
+    public static SpotFrame<T> Build(World world, Transform parent, string name, Vector3 local, bool bought, float buildSeconds,
         (Vector3 At, float Turn) stand, (Vector3 At, float Turn) servant, float barHeight = 1.6f)
     {
         var o = Empty(world, name, parent, local);
         var spot = o.AddComponent<T>();
         spot.MaxWorkers = 1;
-        spot.TimeToBuild = RoomEconomy.SpotBuildSeconds;
+        spot.TimeToBuild = buildSeconds;
         spot.StayPoses = [Point(world, "Stand", o.Transform, stand.At, stand.Turn)];
         spot.ServanPoint = Point(world, "ServantPoint", o.Transform, servant.At, servant.Turn);
         var model = Empty(world, "Model", o.Transform, Vector3.Zero);

@@ -34,26 +34,28 @@ internal static class ToiletTemplate
     private static readonly AnimationClip DoorClip = new AnimationClip("Door", 1.6f, WrapMode.Clamp)
         .Animate(HingePath, AnimatedProperty.RotationY, AnimationCurve.Smooth(false, (0f, 0f), (0.35f, 100f), (1.15f, 100f), (1.6f, 0f)));
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
-        var prices = RoomEconomy.Toilet;
+        var world = context.World;
+        var economy = context.Economy;
+        var prices = economy.Room(Name);
         var shell = ServiceRoomShell.Build(world, Look, prices);
         var room = shell.Root.AddComponent<Toilet>();
-        shell.Apply(room, RoomType.Toilet, prices);
+        shell.Apply(room, RoomType.Toilet, prices, economy);
         room.payMoneyHolder = shell.Pile;
         room.ChillZone = shell.RestPoint;
-        room.servant = RoomServant.Build(world, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.ToiletTrim);
+        room.servant = RoomServant.Build(world, economy, shell.Built.Transform, shell.RestPoint.LocalPosition, 90f, RoomPalette.ToiletTrim);
         var backZ = Look.Depth * 0.5f - CabinDepth * 0.5f - 0.1f;
         for (var i = 0; i < Cabins; i++)
-            room.bumps.Add(BuildCabin(world, shell.Spots, "Cabin" + (i + 1), new Vector3((i - 1) * CabinSpacing, 0f, backZ), bought: i == 0));
+            room.bumps.Add(BuildCabin(world, economy.SpotBuildSeconds, shell.Spots, "Cabin" + (i + 1), new Vector3((i - 1) * CabinSpacing, 0f, backZ), bought: i == 0));
         shell.Shop.shopElements = RoomShopProducts.ForServantRoom(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 
-    private static Bump BuildCabin(World world, Transform parent, string name, Vector3 local, bool bought)
+    private static Bump BuildCabin(World world, float buildSeconds, Transform parent, string name, Vector3 local, bool bought)
     {
         var front = -CabinDepth * 0.5f;
-        var frame = SpotFrame<Bump>.Build(world, parent, name, local, bought,
+        var frame = SpotFrame<Bump>.Build(world, parent, name, local, bought, buildSeconds,
             stand: (new Vector3(0f, 0f, 0.25f), 180f),
             servant: (new Vector3(0f, 0f, front - 1.1f), 0f), barHeight: CabinHeight + 0.4f);
         var m = frame.ModelTransform;

@@ -1,10 +1,10 @@
-namespace Underhub.Game.Levels.Templates;
+namespace Underhub.Game.Levels;
 
 /// <summary>
 /// What one service room costs and pays: its build, one price per extra spot, the steps of each
 /// shop item, and its pay table (the coins of one served miner at each level).
 /// </summary>
-internal sealed record RoomPriceList(
+public sealed record RoomPriceList(
     int Build,
     int[] ExtraSpots,
     int[] ServantSpeed,
