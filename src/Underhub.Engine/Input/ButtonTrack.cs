@@ -15,8 +15,6 @@ internal struct ButtonTrack
     public bool Down { get; private set; }
     public bool Up { get; private set; }
 
-    public readonly bool RawHeld => rawHeld;
-
     public void SetRaw(bool held)
     {
         if (held == rawHeld) return;

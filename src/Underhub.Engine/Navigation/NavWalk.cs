@@ -24,8 +24,6 @@ internal sealed class NavWalk
     /// <summary>Index of the corner ahead; the corner count once the end is reached.</summary>
     public int NextCorner { get; private set; }
 
-    public bool IsAtEnd => NextCorner >= path.Count;
-
     /// <summary>The corner ahead (the end, once reached).</summary>
     public Vector3 SteeringTarget => path[Math.Min(NextCorner, path.Count - 1)];
 

@@ -66,12 +66,12 @@ internal static class TemplateCopier
         foreach (var field in FieldsOf(source.GetType()))
         {
             var value = field.GetValue(source);
-            if (!TryCopyValue(field.FieldType, value, map, out var copied)) continue;
+            if (!TryCopyValue(value, map, out var copied)) continue;
             field.SetValue(target, copied);
         }
     }
 
-    private static bool TryCopyValue(Type declared, object? value, Dictionary<object, object> map, out object? copied)
+    private static bool TryCopyValue(object? value, Dictionary<object, object> map, out object? copied)
     {
         copied = value;
         if (value == null) return true;
@@ -90,7 +90,7 @@ internal static class TemplateCopier
             var result = Array.CreateInstance(elementType, array.Length);
             for (var i = 0; i < array.Length; i++)
             {
-                if (TryCopyValue(elementType, array.GetValue(i), map, out var element)) result.SetValue(element, i);
+                if (TryCopyValue(array.GetValue(i), map, out var element)) result.SetValue(element, i);
             }
             copied = result;
             return true;
@@ -101,7 +101,7 @@ internal static class TemplateCopier
             var list = (IList)Activator.CreateInstance(type)!;
             foreach (var item in (IList)value)
             {
-                list.Add(TryCopyValue(elementType, item, map, out var element) ? element : null);
+                list.Add(TryCopyValue(item, map, out var element) ? element : null);
             }
             copied = list;
             return true;

@@ -17,7 +17,6 @@ public sealed class UISystem
     /// <summary>The pointer id of the mouse; fingers use their finger ids (0 and up).</summary>
     public const int MousePointerId = -1;
 
-    private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> drawOrder = new();
     private readonly List<DebugLabel> debugLabels = new();
@@ -26,7 +25,6 @@ public sealed class UISystem
 
     internal UISystem(World world)
     {
-        this.world = world;
         router = new PointerRouter(world, this);
         InputStep = new FrameAction(() =>
         {

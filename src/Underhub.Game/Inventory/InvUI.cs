@@ -61,9 +61,6 @@ public class InvUI : UIForm, IDragHandler, IDropHandler, IPointerUpHandler, IEnd
     /// <summary>An item is held.</summary>
     public bool IsDragging => drag;
 
-    /// <summary>The cell the held item came from.</summary>
-    public InvCell? DragCell => dragCell;
-
     public Vector2 ScreenSize => CanvasSize;
 
     public Canvas? Canvas => ParentCanvas;

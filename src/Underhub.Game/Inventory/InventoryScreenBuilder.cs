@@ -30,7 +30,6 @@ public static class InventoryScreenBuilder
     /// <summary>Builds the screen (still to be initialised) under <paramref name="canvas"/>.</summary>
     public static InvUI Build(SceneObject canvas, IReadOnlyList<string> slotNames, Vector2 gridViewSize)
     {
-        var world = canvas.World;
         var root = FullScreen(canvas, "InventoryScreen");
         // The screen's own panel takes every drop that misses the cells, so the item bounces back.
         root.AddComponent<Image>().Color = ScreenColor;
@@ -48,7 +47,7 @@ public static class InventoryScreenBuilder
         for (var j = 0; j < slotNames.Count; j++)
         {
             var y = 150f - j * 280f;
-            var slot = BuildCell(world, root, $"Slot {slotNames[j]}", controller, SlotColor, new Vector2(SlotSize, SlotSize));
+            var slot = BuildCell(root, $"Slot {slotNames[j]}", controller, SlotColor, new Vector2(SlotSize, SlotSize));
             Pinned(slot.SceneObject, Centre, new Vector2(-640f, y), new Vector2(SlotSize, SlotSize));
             slot.Pos = new Vector2Int(-1, j);
             Caption(root, slotNames[j], new Vector2(-640f, y + SlotSize / 2f + 30f));
@@ -72,7 +71,7 @@ public static class InventoryScreenBuilder
         ui.Grid = grid;
         ui.ScrollRect = view;
 
-        var template = BuildCell(world, root, "CellTemplate", controller, CellColor, new Vector2(132f, 132f));
+        var template = BuildCell(root, "CellTemplate", controller, CellColor, new Vector2(132f, 132f));
         template.SceneObject.SetActive(false);
         ui.CellTemplate = template.SceneObject;
 
@@ -92,7 +91,7 @@ public static class InventoryScreenBuilder
         Pinned(price.SceneObject, Centre, new Vector2(590f, 85f), new Vector2(320f, 40f));
         ui.BoxPrice = price;
 
-        var trash = BuildCell(world, root, "Trash", controller, TrashColor, new Vector2(TrashSize, TrashSize));
+        var trash = BuildCell(root, "Trash", controller, TrashColor, new Vector2(TrashSize, TrashSize));
         Pinned(trash.SceneObject, Centre, new Vector2(590f, -190f), new Vector2(TrashSize, TrashSize));
         trash.Pos = Inventory.TrashSlot;
         var bin = Child(trash.Transform.Find(InvCellAnimations.BodyPath)!.SceneObject, "TrashIcon");
@@ -120,7 +119,7 @@ public static class InventoryScreenBuilder
     }
 
     /// <summary>A cell: its panel (which takes the presses), the glow, and the body with the picture and the count.</summary>
-    private static InvCell BuildCell(Engine.World world, SceneObject parent, string name, AnimatorController controller, Rgba color, Vector2 size)
+    private static InvCell BuildCell(SceneObject parent, string name, AnimatorController controller, Rgba color, Vector2 size)
     {
         var o = Child(parent, name);
         RectTransform.Of(o).Set(Centre, Centre, Centre, Vector2.Zero, size);

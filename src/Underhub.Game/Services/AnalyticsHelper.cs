@@ -20,8 +20,6 @@ public static class AnalyticsHelper
     /// <summary>The parameter set of the last report built, keys in report order.</summary>
     public static IReadOnlyList<KeyValuePair<string, object>>? LastReport { get; private set; }
 
-    public static int StageCount => count;
-
     // No analytics service to set up: reports are built and logged, and nothing is sent.
     public static void Init() { }
 

@@ -30,8 +30,6 @@ public class LevelManager : Component
 
     public Action? LoadSceneCallback;
 
-    public int CurrentLevelScene => curLevel;
-
     /// <summary>The scene number for a level number (1-based).</summary>
     public int CalcLevel(int level)
     {

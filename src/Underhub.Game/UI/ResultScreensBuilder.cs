@@ -21,7 +21,6 @@ public static class ResultScreensBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     private static readonly Rgba Pedestal = new(0.16f, 0.10f, 0.07f, 1f);
-    private static readonly Rgba StageIdle = new(0.36f, 0.28f, 0.22f, 1f);
     private static readonly Rgba BarTrack = new(0.14f, 0.09f, 0.06f, 1f);
 
     public static WinUI BuildWinForm(Scene scene, SceneObject root)

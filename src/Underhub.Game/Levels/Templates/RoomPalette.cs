@@ -73,7 +73,6 @@ internal static class RoomPalette
 
     /// <summary>The attendants' uniform, bright so they stand out from the miners.</summary>
     public static readonly Rgba Servant = new(0.95f, 0.95f, 0.98f);
-    public static readonly Rgba ServantCap = new(0.3f, 0.75f, 0.9f);
 
     public static readonly Rgba CanteenFloor = new(0.82f, 0.7f, 0.52f);
     public static readonly Rgba CanteenWall = new(0.98f, 0.84f, 0.62f);
