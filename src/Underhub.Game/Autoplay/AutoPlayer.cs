@@ -139,6 +139,9 @@ public sealed class AutoPlayer : Component
     {
         Turns++;
         DismissCards();
+        // Once the tunnel is dug out the level is over: the record's room slots already belong
+        // to the next mine, so a purchase (or anything else) in the old one would land in it.
+        if (State.CurState is FinishState or WinState || GameC.Instance is not { IsLevelStarted: true }) return;
         var scene = GameScene.Current;
         if (scene == null || scene.IsDestroyed) return;
         var hub = scene.hub;

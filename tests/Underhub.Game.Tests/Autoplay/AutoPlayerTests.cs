@@ -372,6 +372,26 @@ public class AutoPlayerTests
         Assert.Equal(level + 1, rig.Data.Level.Value);
     }
 
+    [Theory]
+    [InlineData(typeof(FinishState))]
+    // The win form is pressed away first, which leaves the level: the turn goes on in EndOfGame.
+    [InlineData(typeof(WinState))]
+    public void Once_the_mine_is_dug_out_nothing_is_bought_in_it_so_the_next_mine_s_record_gets_none_of_it(Type state)
+    {
+        using var rig = new AutoPlayRig();
+        var (room, _) = rig.ShopRoomWithZone(built: false, AutoPlayRig.Product("Build", null, 50));
+        room.shopData!.shopElements[0].Event = Calls(new AuthoredEvent(room, nameof(RoomBase.StartBuild)));
+        rig.Coins = 60;
+        if (state == typeof(FinishState)) State.Start<FinishState>();
+        else State.Start<WinState>();
+
+        rig.Turns(1);
+
+        // The slot the won mine's room had is the next mine's: a build paid for now would open a room there.
+        Assert.Equal(-1, rig.Data.RoomData[AutoPlayRig.ShopRoom]);
+        Assert.Equal(0, rig.Player.Tally.Purchases);
+    }
+
     private static AuthoredEventList Calls(AuthoredEvent call)
     {
         var list = new AuthoredEventList();
