@@ -46,8 +46,14 @@ public sealed class AutoPlayTally
     /// <summary>The mine tutorial's step as last saved (11 once it is done).</summary>
     public int TutorialStep;
 
+    /// <summary>The saved level number, as last saved: the level being played, or the next one after a win.</summary>
+    public int Level;
+
+    /// <summary>Levels won (each win raises the saved level by one).</summary>
+    public int LevelsWon;
+
     /// <summary>The one line a soak run ends with; scripts read it, so its keys and order stay fixed (new keys go at its end).</summary>
     public string Summary(int errors) => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} mealsServed={MealsServed} decrees={Decrees} tutorialStep={TutorialStep}");
+        $"summary coins={CoinsEarned} blocks={BlocksBroken} deliveries={Deliveries} cartTrips={CartTrips} errors={errors} roomsBuilt={RoomsBuilt} needsMet={NeedsMet} pilesCollected={PilesCollected} coinsSpent={CoinsSpent} mealsServed={MealsServed} decrees={Decrees} tutorialStep={TutorialStep} levelsWon={LevelsWon} level={Level}");
 }

@@ -68,6 +68,7 @@ public sealed class AutoPlayer : Component
     private StoredValue<int>? coins;
     private StoredValue<int>? builds;
     private StoredValue<int>? tutorStep;
+    private StoredValue<int>? level;
     private int lastCoins;
 
     private Action? blockBroken;
@@ -79,6 +80,7 @@ public sealed class AutoPlayer : Component
     private Action<int>? coinsChanged;
     private Action<int>? buildCompleted;
     private Action<int>? tutorStepEntered;
+    private Action<int>? levelEntered;
 
     /// <summary>What has happened since the player started.</summary>
     public AutoPlayTally Tally { get; } = new();
@@ -109,6 +111,7 @@ public sealed class AutoPlayer : Component
         coinsChanged = OnCoinsChanged;
         buildCompleted = _ => Tally.RoomsBuilt++;
         tutorStepEntered = step => Tally.TutorialStep = step;
+        levelEntered = OnLevelChanged;
         World.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -129,9 +132,11 @@ public sealed class AutoPlayer : Component
         if (coins != null) coins.OnValueChanged -= coinsChanged!;
         if (builds != null) builds.OnValueChanged -= buildCompleted!;
         if (tutorStep != null) tutorStep.OnValueChanged -= tutorStepEntered!;
+        if (level != null) level.OnValueChanged -= levelEntered!;
         coins = null;
         builds = null;
         tutorStep = null;
+        level = null;
     }
 
     /// <summary>Plays one turn now: dismiss waiting cards, collect, meet needs, dig, buy.</summary>
@@ -566,6 +571,16 @@ public sealed class AutoPlayer : Component
         tutorStep = game.TutorStep;
         Tally.TutorialStep = tutorStep.Value;
         tutorStep.OnValueChanged += tutorStepEntered!;
+        level = game.Level;
+        Tally.Level = level.Value;
+        level.OnValueChanged += levelEntered!;
+    }
+
+    // A win raises the saved level by one; a start elsewhere (--level) sets it before the player watches.
+    private void OnLevelChanged(int value)
+    {
+        if (value == Tally.Level + 1) Tally.LevelsWon++;
+        Tally.Level = value;
     }
 
     private void OnCoinsChanged(int value)

@@ -332,7 +332,7 @@ public class AutoPlayerTests
 
         var tally = rig.Player.Tally;
         Assert.Equal((1, 2, 3, 1, 12, 5, 1), (tally.BlocksBroken, tally.Deliveries, tally.NeedsMet, tally.CartTrips, tally.CoinsEarned, tally.CoinsSpent, tally.MealsServed));
-        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=3 pilesCollected=0 coinsSpent=5 mealsServed=1 decrees=0 tutorialStep=0", rig.Player.Summary());
+        Assert.Equal("summary coins=12 blocks=1 deliveries=2 cartTrips=1 errors=0 roomsBuilt=0 needsMet=3 pilesCollected=0 coinsSpent=5 mealsServed=1 decrees=0 tutorialStep=0 levelsWon=0 level=1", rig.Player.Summary());
     }
 
     [Fact]
@@ -370,6 +370,7 @@ public class AutoPlayerTests
         Assert.False(win.IsVisible);
         Assert.Equal(LevelResult.Win, Assert.IsType<EndOfGame>(State.CurState).Result);
         Assert.Equal(level + 1, rig.Data.Level.Value);
+        Assert.Equal((1, level + 1), (rig.Player.Tally.LevelsWon, rig.Player.Tally.Level));
     }
 
     [Theory]
