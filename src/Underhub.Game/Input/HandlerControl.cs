@@ -5,6 +5,7 @@ using Underhub.Game.Economy;
 using Underhub.Game.Rooms;
 using Underhub.Game.Shell;
 using Underhub.Game.Tutorial;
+using Underhub.Game.UI;
 using Underhub.Game.Workers;
 
 namespace Underhub.Game.Input;
@@ -41,6 +42,8 @@ public class HandlerControl : Component
     {
         if (obj == null || obj.IsDestroyed) return;
         ClickPoint = clickPoint;
+        var panel = MenuUI.Instance?.roomPanel;
+        if (panel is { IsVisible: true }) panel.Close(); // a tap elsewhere in the mine puts it away
 
         var worker = obj.GetComponent<Worker>();
         if (worker != null)
@@ -51,7 +54,11 @@ public class HandlerControl : Component
         }
 
         var room = obj.GetComponent<RoomBase>();
-        if (room != null) WorkerToRoom(room);
+        if (room != null)
+        {
+            if (workersGroup.Count == 0) ShowRoomPanel(room, panel);
+            else WorkerToRoom(room);
+        }
 
         var tunnel = obj.GetComponent<Block>()?.tunnel;
         if (tunnel != null) WorkerToRoom(tunnel);
@@ -59,6 +66,13 @@ public class HandlerControl : Component
         obj.GetComponent<PayMoneyHolder>()?.GetAllMoney();
         obj.GetComponent<PlaceHolder>()?.PressIt();
         obj.GetComponent<PickUpGold>()?.GetMoney();
+    }
+
+    // With nobody picked, a tap on a built room asks about it: what it has earned and who waits for it.
+    private static void ShowRoomPanel(RoomBase room, RoomPanelUI? panel)
+    {
+        if (panel == null || panel.IsDestroyed || room.RoomType == RoomType.None || !room.IsBuy) return;
+        panel.ShowFor(room);
     }
 
     private void Select(Worker worker)

@@ -49,6 +49,7 @@ public static class MainMenuBuilder
         menu.slowUI = BuildSlowMotion(root);
         var level = menu.levelUI = BuildLevelForm(root);
         var coins = menu.coinsUI = BuildCoinCounter(root);
+        var incomeButton = CaptionButton(root, "IncomeButton", "Income", MenuPalette.Panel, TopRight, new Vector2(-Margin - 40f, -(Margin + BarHeight + 12f)), new Vector2(220f, 64f), MenuPalette.SmallButtonSize);
         BuildFrameRate(root);
         menu.TutorialHint = BuildTutorialHint(root);
         menu.tutorLine = BuildTutorLine(root);
@@ -60,6 +61,9 @@ public static class MainMenuBuilder
         menu.winUI = ResultScreensBuilder.BuildWinForm(scene, root);
         menu.loseUI = ResultScreensBuilder.BuildLoseForm(root);
         menu.aboutUI = BuildAbout(root);
+        menu.roomPanel = BuildRoomPanel(root);
+        var income = menu.incomeUI = BuildIncome(root);
+        incomeButton.OnClick.AddListener(income.Toggle);
         var paused = menu.pausedUI = ComfortsBuilder.BuildPaused(root);
         var comforts = ComfortsBuilder.BuildControls(root, paused, out var pause, out var keys);
         menu.pause = pause;
@@ -73,6 +77,7 @@ public static class MainMenuBuilder
             input.Restrictions ??= new List<RectTransform>();
             input.Restrictions.Add(RectTransform.Of(level.SceneObject));
             input.Restrictions.Add(RectTransform.Of(coins.SceneObject));
+            input.Restrictions.Add(incomeButton.RectTransform);
             input.Restrictions.Add(settings.settingsButton!.RectTransform);
             // A press on a fold-out button is the button's, not the start of a hold that folds the panel away.
             foreach (var button in settings.FoldOut()) input.Restrictions.Add(button.RectTransform);
@@ -266,6 +271,50 @@ public static class MainMenuBuilder
         form.BlockGameInput = true;
         var card = ModalCard(o, title, body, out _);
         form.CloseButton = CaptionButton(card, "CloseButton", closeCaption, MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
+        return form;
+    }
+
+    // At the left, clear of the rooms along the bottom and of the shop in the middle; it leaves the mine playing.
+    private static RoomPanelUI BuildRoomPanel(SceneObject root)
+    {
+        var o = Child(root, "RoomPanel");
+        RectTransform.Of(o).StretchToParent();
+        var form = o.AddComponent<RoomPanelUI>();
+        form.AutoHideOnInit = true;
+        var card = Child(o, "Card");
+        form.Card = Pinned(card, new Vector2(0f, 0.5f), new Vector2(Margin, 40f), new Vector2(660f, 420f));
+        form.Card.Pivot = new Vector2(0f, 0.5f);
+        RimmedPanel(card, MenuPalette.Card, 32f);
+        var title = Text(card, "Title", "", MenuPalette.TitleSize * 0.8f, MenuPalette.Gold, TextAnchor.MiddleLeft, bold: true);
+        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-40f, -20f), new Vector2(-140f, 84f));
+        form.TitleText = title;
+        form.ValuesText = FigureColumns(card, RoomPanelText.Names, top: 116f, height: 280f, out _);
+        form.CloseButton = IconButton(card, "CloseButton", "close", new Vector2(1f, 1f), new Vector2(-24f, -24f), 76f);
+        return form;
+    }
+
+    // Names on the left and their figures on the right, one a line; returns the figures' label.
+    private static Label FigureColumns(SceneObject card, string names, float top, float height, out Label namesLabel)
+    {
+        var size = new Vector2(-80f, height);
+        namesLabel = Text(card, "Names", names, MenuPalette.BodySize, MenuPalette.SoftCream, TextAnchor.UpperLeft);
+        namesLabel.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        var values = Text(card, "Values", "", MenuPalette.BodySize, MenuPalette.Gold, TextAnchor.UpperRight, bold: true);
+        values.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        return values;
+    }
+
+    private static IncomeUI BuildIncome(SceneObject root)
+    {
+        var o = FullScreen(root, "IncomeUI");
+        var form = o.AddComponent<IncomeUI>();
+        form.AutoHideOnInit = true;
+        form.BlockGameInput = true;
+        var card = ModalCard(o, "Income this level", "", out var body);
+        RectTransform.Of(card).SizeDelta = new Vector2(820f, 720f);
+        body.SceneObject.SetActive(false);
+        form.ValuesText = FigureColumns(card, "", top: 140f, height: 400f, out form.NamesText);
+        form.CloseButton = CaptionButton(card, "CloseButton", "Close", MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
         return form;
     }
 

@@ -55,6 +55,12 @@ public class MenuUI : Component
     /// <summary>The note beside a resting pointer (a desktop's mouse).</summary>
     public HoverTooltip? hoverTooltip;
 
+    /// <summary>The panel a tap on a built room opens while no miner is picked.</summary>
+    public RoomPanelUI? roomPanel;
+
+    /// <summary>The level's income by source, opened from the button under the coin counter.</summary>
+    public IncomeUI? incomeUI;
+
     protected override void Awake()
     {
         instance ??= this;
@@ -77,6 +83,8 @@ public class MenuUI : Component
         TutorialBook?.Init();
         TutorialHint?.Init();
         pausedUI?.Init();
+        roomPanel?.Init();
+        incomeUI?.Init();
     }
 
     /// <summary>Clears the menu off the screen (the hold-to-hide control).</summary>
@@ -90,6 +98,7 @@ public class MenuUI : Component
         coinsUI?.Hide();
         winUI?.Hide();
         loseUI?.Hide();
+        if (roomPanel is { IsVisible: true }) roomPanel.Close();
     }
 
     // The menu keeps no inventory button: the inventory is its own scene (--scene Inventory), so

@@ -19,20 +19,17 @@ namespace Underhub.Game.Tests.UI;
 /// </summary>
 public sealed class HoverTooltipTests : IDisposable
 {
-    private readonly FirstLevelRun game = new(pastTheTutorial: true);
+    private readonly MineOnScreen screen = new();
+    private readonly FirstLevelRun game;
     private readonly ScreenTapper taps;
 
     public HoverTooltipTests()
     {
-        taps = new ScreenTapper(game.Game);
-        game.UntilPlaying();
-        game.Seconds(1);
-        var card = MenuUI.Instance!.howToPlayUI!;
-        if (card.IsVisible) card.Close();
-        game.Frames(5);
+        game = screen.Run;
+        taps = screen.Taps;
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => screen.Dispose();
 
     private T Get<T>(string id) where T : class => game.Get<T>(id);
 
@@ -40,14 +37,7 @@ public sealed class HoverTooltipTests : IDisposable
 
     private HoverTooltip Tooltip => MenuUI.Instance!.hoverTooltip!;
 
-    private void BuildBedroom()
-    {
-        var bedroom = Get<BedRoom>("bedroom");
-        SLS.Data.Game.Coins.Value = 5000;
-        game.Buy(bedroom.placeHolder!, bedroom.shopData!.shopElements[0].ProductName);
-        game.Seconds(bedroom.TimeToBuild + 0.6);
-        Assert.True(bedroom.IsBuy);
-    }
+    private void BuildBedroom() => screen.BuildBedroom();
 
     public static TheoryData<string, string[]> Kinds => new()
     {
