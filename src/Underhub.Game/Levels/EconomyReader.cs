@@ -50,13 +50,26 @@ public static class EconomyReader
         ["Market"] = MarketFields,
     };
 
+    private static readonly Leaf Seconds = new(Kind.Number, 0, false, "seconds, 0 or more");
+    private static readonly Leaf Step = new(Kind.Number, 0, false, "a step of 0 or more");
+
     private static readonly Dictionary<string, Leaf> TopFields = new(StringComparer.Ordinal)
     {
         ["NeedPerDelivery"] = new(Kind.Whole, 1, false, "need points, 1 or more"),
-        ["RoomBuildSeconds"] = new(Kind.Number, 0, false, "seconds, 0 or more"),
-        ["SpotBuildSeconds"] = new(Kind.Number, 0, false, "seconds, 0 or more"),
+        ["NuggetReward"] = new(Kind.Whole, 0, false, "coins, 0 or more"),
+        ["RoomBuildSeconds"] = Seconds,
+        ["SpotBuildSeconds"] = Seconds,
         ["ServantMoveSpeed"] = new(Kind.Number, 0, true, "units a second, more than 0"),
-        ["ServantWorkSeconds"] = new(Kind.Number, 0, false, "seconds, 0 or more"),
+        ["ServantWorkSeconds"] = Seconds,
+        ["ServantSpeedStep"] = Step,
+        ["ServantWorkTimeStep"] = Step,
+        ["MinerWalkStep"] = Step,
+        ["MinerPowerStep"] = Step,
+        ["MinerBagStep"] = new(Kind.Whole, 0, false, "ore, 0 or more"),
+        ["CartSpeedStep"] = Step,
+        ["CartUnloadStep"] = Step,
+        ["ManagerSpeedStep"] = Step,
+        ["OrderTimeStep"] = Step,
     };
 
     private const string RoomsKey = "Rooms";
@@ -100,13 +113,27 @@ public static class EconomyReader
         var rooms = new Dictionary<string, RoomPriceList>(StringComparer.Ordinal);
         foreach (var (room, fields) in RoomFields)
             rooms[room] = ReadRoom(room, fields, values, sharedFile, levelFile, levelChanges);
-        return new MineEconomy(
-            (int)values["NeedPerDelivery"].Data,
-            (float)values["RoomBuildSeconds"].Data,
-            (float)values["SpotBuildSeconds"].Data,
-            (float)values["ServantMoveSpeed"].Data,
-            (float)values["ServantWorkSeconds"].Data,
-            rooms);
+        int Whole(string key) => (int)values[key].Data;
+        float Number(string key) => (float)values[key].Data;
+        return new MineEconomy
+        {
+            NeedPerDelivery = Whole("NeedPerDelivery"),
+            NuggetReward = Whole("NuggetReward"),
+            RoomBuildSeconds = Number("RoomBuildSeconds"),
+            SpotBuildSeconds = Number("SpotBuildSeconds"),
+            ServantMoveSpeed = Number("ServantMoveSpeed"),
+            ServantWorkSeconds = Number("ServantWorkSeconds"),
+            ServantSpeedStep = Number("ServantSpeedStep"),
+            ServantWorkTimeStep = Number("ServantWorkTimeStep"),
+            MinerWalkStep = Number("MinerWalkStep"),
+            MinerPowerStep = Number("MinerPowerStep"),
+            MinerBagStep = Whole("MinerBagStep"),
+            CartSpeedStep = Number("CartSpeedStep"),
+            CartUnloadStep = Number("CartUnloadStep"),
+            ManagerSpeedStep = Number("ManagerSpeedStep"),
+            OrderTimeStep = Number("OrderTimeStep"),
+            Rooms = rooms,
+        };
     }
 
     private static void ReadLayer(JsonObject layer, string file, Dictionary<string, Value> values)

@@ -71,7 +71,7 @@ public class Canteen : ServiceRoom<Table>
         // when the purchases are replayed at the next start.
         ServiceRoomRules.ForEachSavedCounter(this, (index, count) =>
         {
-            if (ServiceRoomRules.IsStaffCounter(index)) ServiceRoomRules.ApplyStaffPurchases(instWaiter, index, count);
+            if (ServiceRoomRules.IsStaffCounter(index)) ServiceRoomRules.ApplyStaffPurchases(this, instWaiter, index, count);
         });
     }
 
@@ -113,8 +113,8 @@ public class Canteen : ServiceRoom<Table>
             BuyItemsCount += count;
             return;
         }
-        ServiceRoomRules.ApplyStaffPurchases(cook, index, count);
-        ServiceRoomRules.ApplyStaffPurchases(instWaiter, index, count);
+        ServiceRoomRules.ApplyStaffPurchases(this, cook, index, count);
+        ServiceRoomRules.ApplyStaffPurchases(this, instWaiter, index, count);
     }
 
     protected override bool IsIncomeCounter(int index) => !ServiceRoomRules.IsStaffCounter(index);

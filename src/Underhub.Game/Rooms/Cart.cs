@@ -24,11 +24,15 @@ public class Cart : ActionItem
     private const int TutorialCoinsNeeded = 40;
     private const int TutorialAfterCoinsStep = 5;
 
-    private const float SpeedStep = 0.3f;
     private const float MinSpeed = 1f;
     private const float MaxSpeed = 50f;
-    private const float GiveTimeStep = 0.2f;
     private const float MaxGiveTime = 2f;
+
+    /// <summary>What one "faster cart" purchase adds to the model's speed (a level's economy sets it: "CartSpeedStep").</summary>
+    public float SpeedStep = 0.3f;
+
+    /// <summary>Seconds one "quick unloading" purchase takes off the unloading (the economy's "CartUnloadStep").</summary>
+    public float GiveTimeStep = 0.2f;
 
     public CartModel? cartModel;
     public int CurMaxRes = 100;

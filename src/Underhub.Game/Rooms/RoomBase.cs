@@ -53,6 +53,13 @@ public class RoomBase : Component
 
     public bool IsBuy;
 
+    /// <summary>
+    /// What one purchase of the room's staff items adds to its staff's walking speed and takes
+    /// off their work seconds (a level's economy sets them: "ServantSpeedStep", "ServantWorkTimeStep").
+    /// </summary>
+    public float StaffSpeedStep = 0.3f;
+    public float StaffWorkTimeStep = 0.3f;
+
     /// <summary>Seconds the built look takes to scale in.</summary>
     protected const float ScaleInSeconds = 0.4f;
 

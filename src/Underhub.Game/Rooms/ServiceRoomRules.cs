@@ -13,12 +13,6 @@ internal static class ServiceRoomRules
 {
     private const string NoPlaceInLine = "Нету места в очереди";
 
-    /// <summary>Move speed a servant gains with each purchase of shop counter 0.</summary>
-    public const float ServantSpeedStep = 0.3f;
-
-    /// <summary>Seconds of tidying a servant loses with each purchase of shop counter 1.</summary>
-    public const float ServantWorkTimeStep = 0.3f;
-
     /// <summary>The spot a newcomer gets: the last one in list order that is bought and offers a place (not the first).</summary>
     public static T? LastFreeSpot<T>(List<T> spots) where T : ActionItem
     {
@@ -69,21 +63,24 @@ internal static class ServiceRoomRules
     /// </summary>
     public static void ApplyServantRoomPurchases(RoomBase room, Servant? servant, int index, int count)
     {
-        if (IsStaffCounter(index)) ApplyStaffPurchases(servant, index, count);
+        if (IsStaffCounter(index)) ApplyStaffPurchases(room, servant, index, count);
         else room.BuyItemsCount += count;
     }
 
     /// <summary>Counters 0 (speed) and 1 (work time) improve a room's staff; the others are income levels.</summary>
     public static bool IsStaffCounter(int index) => index is 0 or 1;
 
-    /// <summary><paramref name="count"/> purchases of staff counter <paramref name="index"/> for one unit of the staff: 0 faster on foot, 1 quicker at work.</summary>
-    public static void ApplyStaffPurchases(Worker? staff, int index, int count)
+    /// <summary>
+    /// <paramref name="count"/> purchases of staff counter <paramref name="index"/> for one unit of
+    /// the room's staff: 0 faster on foot, 1 quicker at work, by the room's own steps.
+    /// </summary>
+    public static void ApplyStaffPurchases(RoomBase room, Worker? staff, int index, int count)
     {
         if (staff == null) return;
         for (var n = 0; n < count; n++)
         {
-            if (index == 0) staff.UpgradeSpeed(staff.MoveSpeed + ServantSpeedStep);
-            else if (index == 1) staff.UpgradeWorkTime(staff.WorkSpeed - ServantWorkTimeStep);
+            if (index == 0) staff.UpgradeSpeed(staff.MoveSpeed + room.StaffSpeedStep);
+            else if (index == 1) staff.UpgradeWorkTime(staff.WorkSpeed - room.StaffWorkTimeStep);
         }
     }
 

@@ -19,11 +19,11 @@ public class Director : RoomBase
     /// <summary>Seconds between two looks over the watched miners.</summary>
     public const float WatchSeconds = 0.1f;
 
-    /// <summary>Speed a level upgrade adds to the manager.</summary>
-    public const float SpeedPerLevel = 0.3f;
+    /// <summary>Speed a level upgrade adds to the manager (a level's economy sets it: "ManagerSpeedStep").</summary>
+    public float SpeedPerLevel = 0.3f;
 
-    /// <summary>Seconds the shop's first product takes off the manager's orders.</summary>
-    public const float DecreeTimeCut = 0.3f;
+    /// <summary>Seconds the shop's first product takes off the manager's orders (the economy's "OrderTimeStep").</summary>
+    public float DecreeTimeCut = 0.3f;
 
     /// <summary>Shop products by index: shorter orders, one more watched miner; later ones raise the income level.</summary>
     public const int ShorterOrdersProduct = 0;

@@ -41,6 +41,14 @@ public class Factory : RoomBase
 
     [Authored] internal float NoticeSeconds = 5f;
 
+    /// <summary>
+    /// What one purchase of each crew upgrade adds to every miner: walking speed, ore a swing and
+    /// bag size (a level's economy sets them: "MinerWalkStep", "MinerPowerStep", "MinerBagStep").
+    /// </summary>
+    public float WalkStep = 0.3f;
+    public float PowerStep = 0.5f;
+    public int BagStep = 2;
+
     // A run point closer than this to a miner, or one a miner walks to, is taken.
     private const float TakenPointRadius = 0.6f;
 
@@ -212,18 +220,18 @@ public class Factory : RoomBase
             for (var n = 0; n < appliedCrewUpgrades[index]; n++) ApplyCrewUpgrade(unit, index);
     }
 
-    private static void ApplyCrewUpgrade(Worker unit, int index)
+    private void ApplyCrewUpgrade(Worker unit, int index)
     {
         switch (index)
         {
             case SpeedProduct:
-                unit.UpgradeSpeed(unit.MoveSpeed + 0.3f);
+                unit.UpgradeSpeed(unit.MoveSpeed + WalkStep);
                 break;
             case PowerProduct:
-                unit.Power += 0.5f;
+                unit.Power += PowerStep;
                 break;
             case BagProduct:
-                unit.MaxBag += 2;
+                unit.MaxBag += BagStep;
                 break;
         }
     }

@@ -49,6 +49,9 @@ public sealed class EconomyDataTests
     [InlineData("ServantMoveSpeed", "0", "$.ServantMoveSpeed", "expected units a second, more than 0, found 0")]
     [InlineData("RoomBuildSeconds", "-1", "$.RoomBuildSeconds", "expected seconds, 0 or more, found -1")]
     [InlineData("Rooms", "[]", "$.Rooms", "expected an object of rooms by name, found an empty array")]
+    [InlineData("MinerBagStep", "1.5", "$.MinerBagStep", "expected a whole number (ore, 0 or more)")]
+    [InlineData("CartUnloadStep", "-0.2", "$.CartUnloadStep", "expected a step of 0 or more, found -0.2")]
+    [InlineData("NuggetReward", null, "$", "the economy has no \"NuggetReward\"")]
     public void A_fault_in_the_shared_file_names_that_file_and_the_field(string member, string? json, string path, string fault)
     {
         var shared = SharedWith(member, json?.Replace('\'', '"'));
@@ -106,6 +109,10 @@ public sealed class EconomyDataTests
             { 'id': 'gym', 'template': 'Gym' },
             { 'id': 'bedroom', 'template': 'BedRoom' },
             { 'id': 'miner', 'template': 'Miner' },
+            { 'id': 'block', 'template': 'Block' },
+            { 'id': 'cart', 'template': 'Cart' },
+            { 'id': 'factory', 'template': 'Factory' },
+            { 'id': 'director', 'template': 'Director' },
           ] }
         """;
 
@@ -133,6 +140,32 @@ public sealed class EconomyDataTests
         Assert.Equal(shared.ServantWorkSeconds, bedroom.servant.WorkSpeed);
 
         Assert.Equal(20, level.Get<Miner>("miner").DesirePerDelivery);
+    }
+
+    [Fact]
+    public void The_upgrade_steps_and_the_nuggets_worth_reach_the_parts_they_drive()
+    {
+        var shared = SharedEconomy.Economy;
+        var level = Built("""
+            { 'ServantSpeedStep': 0.5, 'ServantWorkTimeStep': 0.4, 'MinerWalkStep': 0.6, 'MinerPowerStep': 1, 'MinerBagStep': 5,
+              'CartSpeedStep': 0.7, 'CartUnloadStep': 0.1, 'ManagerSpeedStep': 0.8, 'OrderTimeStep': 0.2, 'NuggetReward': 25 }
+            """);
+        var gym = level.Get<Gym>("gym");
+        Assert.Equal((0.5f, 0.4f), (gym.StaffSpeedStep, gym.StaffWorkTimeStep));
+        var factory = level.Get<Factory>("factory");
+        Assert.Equal((0.6f, 1f, 5), (factory.WalkStep, factory.PowerStep, factory.BagStep));
+        var cart = level.Get<Cart>("cart");
+        Assert.Equal((0.7f, 0.1f), (cart.SpeedStep, cart.GiveTimeStep));
+        var director = level.Get<Director>("director");
+        Assert.Equal((0.8f, 0.2f), (director.SpeedPerLevel, director.DecreeTimeCut));
+        Assert.Equal(25, level.Get<Block>("block").pickUpGold!.Reward);
+
+        // Left alone, each is the shared file's.
+        var plain = Built("{}");
+        Assert.Equal(shared.MinerBagStep, plain.Get<Factory>("factory").BagStep);
+        Assert.Equal(shared.CartSpeedStep, plain.Get<Cart>("cart").SpeedStep);
+        Assert.Equal(shared.NuggetReward, plain.Get<Block>("block").pickUpGold!.Reward);
+        Assert.Equal(shared.ServantSpeedStep, plain.Get<BedRoom>("bedroom").StaffSpeedStep);
     }
 
     [Fact]

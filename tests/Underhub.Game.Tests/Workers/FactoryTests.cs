@@ -163,6 +163,30 @@ public class FactoryTests : IDisposable
         Assert.Equal(2, roster.Workers[0].UnitLvl);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.5f, 2)]
+    [InlineData(0.6f, 1.5f, 7)]
+    public void Each_crew_upgrade_adds_the_factorys_own_step_to_every_miner(float walk, float power, int bag)
+    {
+        AuthoredMiners(2);
+        Saved(0);
+        factory.WalkStep = walk;
+        factory.PowerStep = power;
+        factory.BagStep = bag;
+        var before = roster.Workers.Select(m => (m.MoveSpeed, m.Power, m.MaxBag)).ToList();
+
+        factory.BuyItemShop(0);
+        factory.BuyItemShop(1);
+        factory.BuyItemShop(2);
+
+        for (var i = 0; i < roster.Workers.Count; i++)
+        {
+            Assert.Equal(before[i].MoveSpeed + walk, roster.Workers[i].MoveSpeed, 4);
+            Assert.Equal(before[i].Power + power, roster.Workers[i].Power, 4);
+            Assert.Equal(before[i].MaxBag + bag, roster.Workers[i].MaxBag);
+        }
+    }
+
     [Fact]
     public void A_miner_hired_after_a_crew_upgrade_gets_it_and_a_restart_gives_it_once()
     {

@@ -47,7 +47,7 @@ public static class BlockTemplate
 
     private const int DebrisPieces = 6;
 
-    public static void Register(TemplateLibrary library) => library.Register(Name, Build);
+    public static void Register(TemplateLibrary library) => library.RegisterPriced(Name, Build);
 
     /// <summary>
     /// Where the forward probe starts for a grid of <paramref name="spacing"/>: in the gap just
@@ -61,8 +61,9 @@ public static class BlockTemplate
 
     private static float ProbeClearance(float spacing) => Math.Min(0.05f, (spacing - Size) / 2f);
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(TemplateContext context)
     {
+        var world = context.World;
         var root = world.CreateObject(Name);
         root.Layer = world.Layers.GetOrAdd(BlockTemplate.LayerName);
         var centre = new Vector3(0, Height / 2f, 0);
@@ -94,7 +95,7 @@ public static class BlockTemplate
 
         block.elements = BuildDebris(world, root.Transform);
         block.explEff = BuildDust(world, root.Transform, centre);
-        block.pickUpGold = CoinTemplates.BuildNugget(world, root.Transform, centre);
+        block.pickUpGold = CoinTemplates.BuildNugget(world, root.Transform, centre, context.Economy.NuggetReward);
         block.pickUpGold.SceneObject.SetActive(false);
         return root;
     }

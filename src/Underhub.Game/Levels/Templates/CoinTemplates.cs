@@ -24,17 +24,18 @@ public static class CoinTemplates
 
     public static void Register(TemplateLibrary library)
     {
-        library.Register(NuggetName, world => BuildNugget(world, null, Vector3.Zero).SceneObject);
+        library.RegisterPriced(NuggetName, context => BuildNugget(context.World, null, Vector3.Zero, context.Economy.NuggetReward).SceneObject);
         library.Register(PileName, BuildPile);
         library.Register(PopUpName, world => BuildPopUp(world, null).SceneObject);
     }
 
     /// <summary>A nugget with a wide tap sphere; the part that pops up, spins and flies is its "Gold" child.</summary>
-    public static PickUpGold BuildNugget(World world, Transform? parent, Vector3 local)
+    public static PickUpGold BuildNugget(World world, Transform? parent, Vector3 local, int reward)
     {
         var o = world.CreateObject("Nugget", parent);
         o.Transform.LocalPosition = local;
         var nugget = o.AddComponent<PickUpGold>();
+        nugget.Reward = reward;
         var gold = TemplateParts.Point(world, "Gold", o.Transform, Vector3.Zero);
         TemplateParts.Shape(world, "Lump", gold, ShapeKind.Sphere, new Vector3(0.55f, 0.42f, 0.5f), MinePalette.Coin, Vector3.Zero);
         TemplateParts.Shape(world, "Knob", gold, ShapeKind.Sphere, new Vector3(0.3f), MinePalette.GoldVein, new Vector3(0.2f, 0.12f, 0.05f));

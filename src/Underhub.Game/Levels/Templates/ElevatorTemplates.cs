@@ -35,7 +35,7 @@ public static class ElevatorTemplates
     {
         library.Register(ElevatorName, BuildElevator);
         library.Register(TrackName, BuildTrack);
-        library.Register(CartName, BuildCart);
+        library.RegisterPriced(CartName, BuildCart);
         library.Register(CartModelName, world => BuildCartModel(world, null, out _).SceneObject);
         library.Register(OreBoxName, BuildOreBox);
     }
@@ -87,10 +87,13 @@ public static class ElevatorTemplates
         return root;
     }
 
-    private static SceneObject BuildCart(World world)
+    private static SceneObject BuildCart(TemplateContext context)
     {
+        var world = context.World;
         var root = world.CreateObject(CartName);
         var cart = root.AddComponent<Cart>();
+        cart.SpeedStep = context.Economy.CartSpeedStep;
+        cart.GiveTimeStep = context.Economy.CartUnloadStep;
         cart.MaxWorkers = 4;
         // Two places on each side of the cart, clear of the rails.
         for (var i = 0; i < 4; i++)

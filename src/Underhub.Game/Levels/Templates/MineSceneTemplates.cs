@@ -36,8 +36,8 @@ public static class MineSceneTemplates
     {
         library.Register(MineSceneName, BuildMineScene);
         library.Register(HubName, BuildHub);
-        library.Register(FactoryName, BuildFactory);
-        library.Register(DirectorName, BuildDirector);
+        library.RegisterPriced(FactoryName, BuildFactory);
+        library.RegisterPriced(DirectorName, BuildDirector);
     }
 
     private static SceneObject BuildMineScene(World world)
@@ -57,10 +57,14 @@ public static class MineSceneTemplates
         return root;
     }
 
-    private static SceneObject BuildFactory(World world)
+    private static SceneObject BuildFactory(TemplateContext context)
     {
+        var world = context.World;
         var root = world.CreateObject(FactoryName);
         var factory = root.AddComponent<Factory>();
+        factory.WalkStep = context.Economy.MinerWalkStep;
+        factory.PowerStep = context.Economy.MinerPowerStep;
+        factory.BagStep = context.Economy.MinerBagStep;
         factory.RoomType = RoomType.None;
 
         var hallSize = new Vector3(3.6f, 2.2f, 2.6f);
@@ -113,10 +117,13 @@ public static class MineSceneTemplates
         return (holder, TemplateParts.FillLabel(world, "Text", canvas.Transform, fontSize, MinePalette.PriceText));
     }
 
-    private static SceneObject BuildDirector(World world)
+    private static SceneObject BuildDirector(TemplateContext context)
     {
+        var world = context.World;
         var root = world.CreateObject(DirectorName);
         var director = root.AddComponent<Director>();
+        director.SpeedPerLevel = context.Economy.ManagerSpeedStep;
+        director.DecreeTimeCut = context.Economy.OrderTimeStep;
         director.RoomType = RoomType.None;
         TemplateParts.StandingBox(world, "Desk", root.Transform, new Vector3(2f, 0.8f, 1f), MinePalette.Desk, Vector3.Zero);
         TemplateParts.StandingBox(world, "Chair", root.Transform, new Vector3(0.7f, 1.1f, 0.7f), MinePalette.ChairSeat, new Vector3(0, 0, 1f));

@@ -166,6 +166,8 @@ internal sealed class ServiceRoomShell
     {
         room.RoomType = type;
         room.TimeToBuild = economy.RoomBuildSeconds;
+        room.StaffSpeedStep = economy.ServantSpeedStep;
+        room.StaffWorkTimeStep = economy.ServantWorkTimeStep;
         room.preBuild = PreBuild;
         room.proccesBuild = Construction;
         room.completeBuild = Built;
