@@ -26,7 +26,4 @@ public sealed class RealClock : IClock
         lastTicks = now;
         return seconds;
     }
-
-    /// <summary>Seconds since this clock was made; used by the loop to pace frames.</summary>
-    public double ElapsedSeconds => stopwatch.ElapsedTicks / (double)Stopwatch.Frequency;
 }
