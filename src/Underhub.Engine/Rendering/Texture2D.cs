@@ -3,8 +3,9 @@ namespace Underhub.Engine.Rendering;
 /// <summary>
 /// A picture held as straight-alpha pixels, row by row from the bottom row up (pixel (x, y) is
 /// at y × <see cref="Width"/> + x), matching the engine's y-up screen space. The game edits it on
-/// the CPU; <see cref="Apply"/> tells the renderer the pixels changed (it uploads again when
-/// <see cref="Version"/> moves).
+/// the CPU; <see cref="Apply"/> marks the edits done and moves <see cref="Version"/>, so whatever
+/// draws the texture can tell that it changed. The desktop host draws UI images as atlas icons by
+/// sprite name, not from textures.
 /// </summary>
 public sealed class Texture2D
 {
@@ -32,7 +33,7 @@ public sealed class Texture2D
     /// <summary>Whether the last <see cref="Apply"/> asked for the smaller mipmap levels to be rebuilt too.</summary>
     public bool MipmapsUpdated { get; private set; }
 
-    /// <summary>The pixels as they stand, for the renderer's upload; readable or not.</summary>
+    /// <summary>The pixels as they stand, readable or not, for whatever draws the texture.</summary>
     public ReadOnlySpan<Rgba> PixelData => pixels;
 
     public Rgba GetPixel(int x, int y)
@@ -75,7 +76,7 @@ public sealed class Texture2D
             colors.Slice(row * blockWidth, blockWidth).CopyTo(pixels.AsSpan((y + row) * Width + x, blockWidth));
     }
 
-    /// <summary>Marks the pixel edits as done, for the renderer to pick up.</summary>
+    /// <summary>Marks the pixel edits as done: <see cref="Version"/> moves.</summary>
     public void Apply(bool updateMipmaps = true)
     {
         MipmapsUpdated = updateMipmaps;
