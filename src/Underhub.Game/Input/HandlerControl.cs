@@ -66,7 +66,14 @@ public class HandlerControl : Component
         obj.GetComponent<PayMoneyHolder>()?.GetAllMoney();
         obj.GetComponent<PlaceHolder>()?.PressIt();
         obj.GetComponent<PickUpGold>()?.GetMoney();
+
+        // A dug-out cell has no block left to take the tap: it lands on the ground beneath.
+        if (worker == null && room == null && tunnel == null && workersGroup.Count > 0
+            && GameScene.Current?.hub?.tunnel is { } dug && dug.IsDugOutAt(clickPoint))
+            Refuse(DugOut);
     }
+
+    private const string DugOut = "Dug out: tap a block";
 
     // With nobody picked, a tap on a built room asks about it: what it has earned and who waits for it.
     private static void ShowRoomPanel(RoomBase room, RoomPanelUI? panel)

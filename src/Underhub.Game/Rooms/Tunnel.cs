@@ -127,6 +127,34 @@ public class Tunnel : RoomBase
         if (!TunelClear && !HasIntactBlock()) FinishLevel();
     }
 
+    /// <summary>
+    /// Whether <paramref name="point"/> lies on a dug-out cell: the block nearest to it on the
+    /// ground is broken and the point is within that block's footprint (and the half gap around it).
+    /// A tap there reaches the ground, as nothing is left to take it.
+    /// </summary>
+    public bool IsDugOutAt(Vector3 point)
+    {
+        Block? nearest = null;
+        var best = float.MaxValue;
+        var local = Vector3.Zero;
+        foreach (var block in blocks)
+        {
+            if (block == null || block.IsDestroyed) continue;
+            var offset = block.Transform.InverseTransformPoint(point);
+            var d = Math.Max(Math.Abs(offset.X), Math.Abs(offset.Z));
+            if (d >= best) continue;
+            best = d;
+            nearest = block;
+            local = offset;
+        }
+        if (nearest is not { isDestroy: true }) return false;
+        var half = (nearest.GetComponent<BoxCollider>()?.Size ?? Vector3.One) * 0.5f * CellMargin;
+        return Math.Abs(local.X) <= half.X && Math.Abs(local.Z) <= half.Z;
+    }
+
+    // Blocks stand a little apart; the cell a tap lands in covers half the gap on every side.
+    private const float CellMargin = 1.1f;
+
     public void CheckAvalibeBlocks()
     {
         foreach (var block in blocks) block.CheckAvalible();

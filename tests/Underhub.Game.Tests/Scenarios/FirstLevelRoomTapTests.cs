@@ -32,6 +32,43 @@ public sealed class FirstLevelRoomTapTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    public void A_click_on_a_dug_out_cell_with_miners_picked_shakes_them_and_says_why_where_it_landed()
+    {
+        var cell = game.Get<Block>("block_0_5");
+        cell.Kick(10000);
+        game.Seconds(0.5);
+        Assert.True(cell.isDestroy);
+        var miner = game.Get<Miner>("miner1");
+        taps.Click(miner.Transform.Position + new Vector3(0, 0.8f, 0));
+        Assert.Equal([miner], game.Selection.workersGroup);
+        var standing = miner.Transform.Position;
+
+        taps.Click(cell.Transform.Position);
+        game.Frames(2);
+
+        Assert.Equal("Dug out: tap a block", game.Selection.LastRefusal);
+        // Still picked, shaking where it stood, and the words rise over the cell.
+        Assert.Equal([miner], game.Selection.workersGroup);
+        Assert.Null(miner.CurRoom as Tunnel);
+        Assert.NotEqual(standing, miner.Transform.Position);
+        var note = Assert.Single(game.World.FindAll<GoldRewardPopUp>(), p => p.SceneObject.ActiveInHierarchy && p.Reward?.Text == "Dug out: tap a block");
+        Assert.True(Vector3.Distance(note.Transform.Position, cell.Transform.Position) < 1.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.74f, 0f, true)]   // the half gap beside it
+    [InlineData(0.9f, 0f, false)]   // the next block's cell, still standing
+    [InlineData(0f, -2f, false)]    // in front of the face, outside the tunnel
+    public void Only_the_broken_blocks_own_cell_counts_as_dug_out(float x, float z, bool dugOut)
+    {
+        var cell = game.Get<Block>("block_0_5");
+        cell.Kick(10000);
+        game.Seconds(0.5);
+        Assert.Equal(dugOut, game.Get<Tunnel>("tunnel").IsDugOutAt(cell.Transform.Position + new Vector3(x, 0f, z)));
+    }
+
+    [Fact]
     public void The_bedrooms_price_tag_opens_its_shop_the_build_button_buys_it_and_once_open_it_takes_a_sleepy_miner()
     {
         var saved = SLS.Data.Game;
