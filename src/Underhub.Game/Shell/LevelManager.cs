@@ -55,6 +55,16 @@ public class LevelManager : Component
         }
     }
 
+    /// <summary>
+    /// Whether winning <paramref name="level"/> clears the last level scene of the rotation and the
+    /// next number plays the first scene again. Never for a random rotation, which has no order
+    /// (and asking it would draw from the game's random numbers).
+    /// </summary>
+    public bool StartsOverAfter(int level) =>
+        LevelsRotationMode is LevelsRotationMode.Ring or LevelsRotationMode.ExcludeRing
+        && CalcLevel(level) == Math.Max(1, MaxLevels)
+        && CalcLevel(level + 1) == 1;
+
     private static int Mod(int a, int m) => ((a % m) + m) % m;
 
     public void LoadLevel(int level, Action? loadSceneCallback)

@@ -39,10 +39,16 @@ public static class ResultScreensBuilder
         var level = Text(card, "LevelText", "LEVEL 1", MenuPalette.LevelSize, MenuPalette.Cream, bold: true);
         Band(level.RectTransform, top: 118f, height: 64f);
         form.LevelText = level;
+        var lastMine = Text(card, "LastMineNote", "", MenuPalette.BodySize, MenuPalette.Gold, bold: true);
+        Band(lastMine.RectTransform, top: 180f, height: 44f);
+        lastMine.SceneObject.SetActive(false);
+        form.LastMineNote = lastMine;
+        form.LastMineText = "Last mine cleared! The next mine is the first again.";
 
         // The reward stands on a dark pedestal on the left, the figures sit on the right.
         var pedestal = Child(card, "Reward");
-        Pinned(pedestal, new Vector2(0f, 0.5f), new Vector2(56f, 10f), new Vector2(480f, 420f));
+        // Below the level's name and the last-mine note.
+        Pinned(pedestal, new Vector2(0f, 0.5f), new Vector2(56f, -20f), new Vector2(480f, 380f));
         RimmedPanel(pedestal, Pedestal, 36f);
         var spot = Child(pedestal, "ModelSpot");
         Pinned(spot, Centre, Vector2.Zero, new Vector2(300f, 300f));
@@ -52,7 +58,7 @@ public static class ResultScreensBuilder
         form.WinRewardUI = reward;
 
         var figures = Child(card, "Figures");
-        Pinned(figures, new Vector2(1f, 0.5f), new Vector2(-56f, 10f), new Vector2(580f, 420f));
+        Pinned(figures, new Vector2(1f, 0.5f), new Vector2(-56f, -20f), new Vector2(580f, 380f));
         RimmedPanel(figures, MenuPalette.Panel, 36f);
         var names = Text(figures, "Names", LevelFigures.Names, MenuPalette.BodySize, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
         Inset(names.RectTransform, 40f);

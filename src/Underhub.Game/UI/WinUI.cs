@@ -25,6 +25,12 @@ public class WinUI : UIForm
     /// <summary>The values of the level's figures beside their names (<see cref="LevelFigures"/>).</summary>
     public Label? FiguresText;
 
+    /// <summary>Shown under the level's name when the level won was the last mine of the rotation.</summary>
+    public Label? LastMineNote;
+
+    /// <summary>What <see cref="LastMineNote"/> says.</summary>
+    public string LastMineText = "";
+
     /// <summary>Where the level and its figures are read; the saved record unless set (the showcase shows its own).</summary>
     public GameData? ShownRecord;
 
@@ -45,12 +51,23 @@ public class WinUI : UIForm
             if (LevelText != null) LevelText.Text = "LEVEL " + record.Level.Value.ToString(CultureInfo.InvariantCulture);
             if (FiguresText != null) FiguresText.Text = LevelFigures.Values(record.LevelStats);
         }
+        ShowLastMineNote(record);
         WinRewardUI?.ShowReward(World.Random.Range(0, RewardModels));
         foreach (var effect in effects)
         {
             effect.Clear();
             effect.Play();
         }
+    }
+
+    // After the last level file the rotation starts over: the player should know the next mine is not new.
+    private void ShowLastMineNote(GameData? record)
+    {
+        if (LastMineNote == null) return;
+        var levels = GameC.Instance?.LevelManager;
+        var last = record != null && levels != null && levels.StartsOverAfter(record.Level.Value);
+        LastMineNote.Text = last ? LastMineText : "";
+        LastMineNote.SceneObject.SetActive(last);
     }
 
     protected override void HideInternal()

@@ -53,6 +53,33 @@ public class ResultFormsTests
         Assert.All(win.effects, e => Assert.False(e.IsPlaying));
     }
 
+    // A rotation of three level files: the third is the last mine, after which the first plays again.
+    [Theory]
+    [InlineData(LevelsRotationMode.Ring, 0, 3, true)]
+    [InlineData(LevelsRotationMode.Ring, 0, 2, false)]
+    [InlineData(LevelsRotationMode.Ring, 0, 1, false)]
+    [InlineData(LevelsRotationMode.Ring, 0, 6, true)]   // the second time round
+    [InlineData(LevelsRotationMode.Ring, 0, 7, false)]
+    [InlineData(LevelsRotationMode.ExcludeRing, 0, 3, true)]
+    [InlineData(LevelsRotationMode.ExcludeRing, 1, 3, false)] // the next mine is the second, not the first
+    [InlineData(LevelsRotationMode.Random, 0, 3, false)]       // no order, so no last mine
+    public void The_win_form_of_the_last_mine_in_the_rotation_says_the_next_mine_is_the_first_again(
+        LevelsRotationMode mode, int keptOut, int level, bool last)
+    {
+        using var game = new GameFixture();
+        game.UntilPlaying();
+        var levels = GameC.Instance!.LevelManager!;
+        levels.MaxLevels = 3;
+        levels.LevelsRotationMode = mode;
+        levels.ExludeRepeatLevels = keptOut;
+        SLS.Data.Game.Level.Value = level;
+        var win = UntilWinForm(game);
+
+        var note = win.LastMineNote!;
+        Assert.Equal(last, note.SceneObject.ActiveSelf);
+        if (last) Assert.Equal("Last mine cleared! The next mine is the first again.", note.Text);
+    }
+
     [Fact]
     public void Continue_ends_the_level_as_won_and_the_next_level_plays_with_its_figures_cleared_in_the_same_write()
     {
