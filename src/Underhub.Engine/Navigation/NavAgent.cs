@@ -14,9 +14,11 @@ namespace Underhub.Engine.Navigation;
 /// Units ask for their walk every frame (<see cref="CalculatePath"/> then
 /// <see cref="SetDestination"/>). While the ground has not changed and the destination stays in
 /// its cell, such a request is answered from the walk under way, without searching; any other
-/// request goes through the world's path cache. A change of the ground under a walk (an obstacle
-/// carved or opened, another grid baked) or a move of the object by anything but the agent makes
-/// the agent plan again before it takes its next step.
+/// request goes through the world's path cache. A change of the ground that closes cells on the
+/// rest of a walk, another grid baked, or a move of the object by anything but the agent makes
+/// the agent plan again before it takes its next step; an opening that may shorten the walk does
+/// too, as far as the world's share of such plans for the frame goes, and otherwise on a later
+/// frame, the old walk being walked meanwhile.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Component
@@ -40,6 +42,12 @@ public sealed class NavAgent : Component
     [NonSerialized] private bool isStopped;
     [NonSerialized] private bool registered;
     [NonSerialized] private NavGrid? radiusCheckedGrid;
+
+    /// <summary>The frame in which one of the frame's shortening plans is this agent's (see <see cref="NavigationWorld.ShorteningPlansPerFrame"/>).</summary>
+    [NonSerialized] internal long ShorteningPlanFrame = -1;
+
+    /// <summary>In the line of agents waiting for a shortening plan.</summary>
+    [NonSerialized] internal bool WaitingToShorten;
 
     /// <summary>Top walking speed in world units per second (3.5 when created).</summary>
     public float Speed
@@ -183,6 +191,7 @@ public sealed class NavAgent : Component
     /// <summary>Drops the path and the destination; the agent stands still where it is.</summary>
     public void ResetPath()
     {
+        ShorteningPlanFrame = -1;
         walk.Clear();
         hasDestination = false;
         lastRequestFailed = false;
@@ -309,9 +318,12 @@ public sealed class NavAgent : Component
     private bool IsPlanStale(NavGrid grid)
     {
         var position = Transform.Position;
-        if (!walk.HoldsOn(grid, position))
+        switch (walk.StandingOn(grid, position))
         {
-            return true;
+            case NavWalkStanding.Broken:
+                return true;
+            case NavWalkStanding.MayShorten when World.Navigation.TakeShorteningPlan(this):
+                return true;
         }
 
         if (Transform.Version == placedTransformVersion)
@@ -356,6 +368,7 @@ public sealed class NavAgent : Component
 
     private bool Plan(NavigationWorld navigation)
     {
+        ShorteningPlanFrame = -1;
         var grid = navigation.Grid!;
         CheckRadiusAgainst(grid);
         var position = Transform.Position;

@@ -45,44 +45,49 @@ internal sealed class NavWalk
     }
 
     /// <summary>
-    /// True when the walk still holds on <paramref name="grid"/> for a walker at
-    /// <paramref name="position"/>: planned on this grid, and none of the changes since then can
-    /// concern it (<see cref="OutlivesChanges"/>).
+    /// What the grid's changes since planning mean for a walker at <paramref name="position"/>:
+    /// <see cref="NavWalkStanding.Holds"/> when none can concern the walk (it then counts as
+    /// planned on the current version), <see cref="NavWalkStanding.MayShorten"/> when the walk can
+    /// still be walked but an opening may offer a shorter or a complete one, and
+    /// <see cref="NavWalkStanding.Broken"/> when it was planned on another grid, something closed
+    /// on the rest of the way, or the changes are older than the grid remembers.
     /// </summary>
-    public bool HoldsOn(NavGrid grid, Vector3 position)
+    public NavWalkStanding StandingOn(NavGrid grid, Vector3 position)
     {
         if (!ReferenceEquals(plannedGrid, grid))
         {
-            return false;
+            return NavWalkStanding.Broken;
         }
 
-        if (plannedGridVersion != grid.Version)
+        if (plannedGridVersion == grid.Version)
         {
-            if (!OutlivesChanges(grid, position))
-            {
-                return false;
-            }
+            return NavWalkStanding.Holds;
+        }
 
+        var standing = StandingAfterChanges(grid, position);
+        if (standing == NavWalkStanding.Holds)
+        {
             plannedGridVersion = grid.Version;
         }
 
-        return true;
+        return standing;
     }
 
     /// <summary>
-    /// True when none of the grid's changes since the walk was planned can concern it: nothing
-    /// closed on the rest of the way, and nothing opened close enough to offer a shorter one.
-    /// Digging out a block far from a unit's walk then costs that unit no search. A walk that
-    /// does not reach its goal is planned again on any opening, which may connect the goal.
+    /// Reads every change since the walk was planned: any closing on the rest of the way breaks
+    /// it; an opening close enough to offer a shorter way (or any opening, for a walk that does
+    /// not reach its goal, since it may connect the goal) leaves it walkable but worth planning
+    /// again. Digging out a block far from a unit's walk then costs that unit no search.
     /// </summary>
-    public bool OutlivesChanges(NavGrid grid, Vector3 position)
+    private NavWalkStanding StandingAfterChanges(NavGrid grid, Vector3 position)
     {
         float remaining = -1f;
+        bool mayShorten = false;
         for (int version = plannedGridVersion + 1; version <= grid.Version; version++)
         {
             if (!grid.TryGetChange(version, out var change))
             {
-                return false;
+                return NavWalkStanding.Broken;
             }
 
             if (change.IsEmpty)
@@ -96,14 +101,15 @@ internal sealed class NavWalk
             float maxZ = grid.MinZ + (change.MaxZ + 1) * grid.CellSize;
             if (change.Closed && RestCrosses(position, minX, minZ, maxX, maxZ))
             {
-                return false;
+                return NavWalkStanding.Broken;
             }
 
-            if (change.Opened)
+            if (change.Opened && !mayShorten)
             {
                 if (path.Status != PathStatus.Complete)
                 {
-                    return false;
+                    mayShorten = true;
+                    continue;
                 }
 
                 if (remaining < 0f)
@@ -115,14 +121,11 @@ internal sealed class NavWalk
                 // straight on from it to the end.
                 float shortestThrough = NavGroundGeometry.DistanceToRect(position, minX, minZ, maxX, maxZ)
                     + NavGroundGeometry.DistanceToRect(path.End, minX, minZ, maxX, maxZ);
-                if (shortestThrough < remaining - ArrivalSlack)
-                {
-                    return false;
-                }
+                mayShorten = shortestThrough < remaining - ArrivalSlack;
             }
         }
 
-        return true;
+        return mayShorten ? NavWalkStanding.MayShorten : NavWalkStanding.Holds;
     }
 
     /// <summary>

@@ -22,10 +22,21 @@ public sealed class NavigationWorld : IFrameStep
     /// <summary>Stored paths of the shared cache; enough for a level's walking units to share their common walks.</summary>
     public const int DefaultPathCacheCapacity = 64;
 
+    /// <summary>
+    /// Shortening plans a frame makes when created: a block dug out beside a crowded tunnel may
+    /// offer a shorter way to dozens of units at once, and searching for all of them on the
+    /// same frame made that frame many times longer than the others.
+    /// </summary>
+    public const int DefaultShorteningPlansPerFrame = 4;
+
     private readonly World world;
     private readonly List<NavAgent> agents = new();
     private readonly List<NavObstacle> obstacles = new();
+    private readonly List<NavAgent> waitingToShorten = new();
     private long obstaclesSyncedFrame = -1;
+    private long shorteningFrame = -1;
+    private int shorteningPlansLeft;
+    private int shorteningPlansPerFrame = DefaultShorteningPlansPerFrame;
 
     internal NavigationWorld(World world)
     {
@@ -48,6 +59,29 @@ public sealed class NavigationWorld : IFrameStep
     public int ObstacleCount => obstacles.Count;
 
     internal World World => world;
+
+    /// <summary>
+    /// How many walks that an opening may have made shorter (or complete, for a walk that did not
+    /// reach its goal) are planned again in one frame. Such a walk can still be walked as it is,
+    /// so the rest keep walking it and are planned on the following frames, those that waited
+    /// longest first. A walk that the ground closed on is always planned again at once.
+    /// </summary>
+    public int ShorteningPlansPerFrame
+    {
+        get => shorteningPlansPerFrame;
+        set
+        {
+            if (value < 1)
+            {
+                throw new ArgumentOutOfRangeException(nameof(ShorteningPlansPerFrame), value, "At least one shortening plan a frame is needed, or an opened way would never be taken.");
+            }
+
+            shorteningPlansPerFrame = value;
+        }
+    }
+
+    /// <summary>Agents whose walk an opening may shorten, waiting for a frame with a plan to spare.</summary>
+    public int AgentsWaitingToShorten => waitingToShorten.Count;
 
     /// <summary>
     /// A new, empty grid for a level to furnish (floor, static obstacles) before it hands it to
@@ -163,9 +197,69 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
+    /// <summary>
+    /// True when <paramref name="agent"/>, whose walk an opening may shorten, plans again now:
+    /// it holds one of this frame's shortening plans, or one is left. Otherwise it joins the line
+    /// (once) and walks on as planned.
+    /// </summary>
+    internal bool TakeShorteningPlan(NavAgent agent)
+    {
+        long frame = world.Time.FrameCount;
+        HandOutWaitingPlans(frame);
+        if (agent.ShorteningPlanFrame == frame)
+        {
+            return true;
+        }
+
+        if (shorteningPlansLeft > 0 && !agent.WaitingToShorten)
+        {
+            shorteningPlansLeft--;
+            agent.ShorteningPlanFrame = frame;
+            return true;
+        }
+
+        if (!agent.WaitingToShorten)
+        {
+            agent.WaitingToShorten = true;
+            waitingToShorten.Add(agent);
+        }
+
+        return false;
+    }
+
+    // The first request of a frame gives the frame's plans to the agents that waited longest.
+    private void HandOutWaitingPlans(long frame)
+    {
+        if (shorteningFrame == frame)
+        {
+            return;
+        }
+
+        shorteningFrame = frame;
+        shorteningPlansLeft = shorteningPlansPerFrame;
+        int served = 0;
+        while (served < waitingToShorten.Count && shorteningPlansLeft > 0)
+        {
+            var agent = waitingToShorten[served++];
+            agent.WaitingToShorten = false;
+            agent.ShorteningPlanFrame = frame;
+            shorteningPlansLeft--;
+        }
+
+        waitingToShorten.RemoveRange(0, served);
+    }
+
     internal void Register(NavAgent agent) => agents.Add(agent);
 
-    internal void Unregister(NavAgent agent) => agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        agents.Remove(agent);
+        if (agent.WaitingToShorten)
+        {
+            agent.WaitingToShorten = false;
+            waitingToShorten.Remove(agent);
+        }
+    }
 
     internal void Register(NavObstacle obstacle)
     {

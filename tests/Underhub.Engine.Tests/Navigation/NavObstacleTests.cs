@@ -61,6 +61,119 @@ public class NavObstacleTests
         Assert.True(GroundDistance(agent.Transform.Position, East) < 1e-3f, "the straight walk must end on time");
     }
 
+    // A wall comes down in front of a crowd: the frame's share of shortening plans goes to the
+    // units in the order they asked, the rest walk on round the wall until their turn, and one
+    // whose way a new block closes is planned at once all the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpeningBesideACrowdIsPlannedForAFewUnitsAFrameButAClosingAtOnce(bool askedEveryFrame)
+    {
+        const int crowd = 7;
+        const int perFrame = 2;
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        world.Navigation.ShorteningPlansPerFrame = perFrame;
+        var wall = Obstacle(world, new Vector3(10f, 0.5f, 3.5f), new Vector3(0.4f, 1f, 7f));
+        var units = new NavAgent[crowd];
+        for (int i = 0; i < crowd; i++)
+        {
+            // The last stands north of the wall's end, away from the others' ways round it.
+            var start = i < crowd - 1 ? new Vector3(1f + (i * 0.5f), 0f, 1f + (i % 3)) : new Vector3(3f, 0f, 9f);
+            units[i] = Agent(world, start, speed: 1f);
+            if (askedEveryFrame)
+            {
+                units[i].SceneObject.AddComponent<WalkToTarget>().Target = East;
+            }
+            else
+            {
+                Assert.True(units[i].SetDestination(East));
+            }
+        }
+
+        world.StepFrames(5);
+        Assert.All(units, unit => Assert.True(unit.PathCorners.Length > 2, "every unit must first head round the wall"));
+        int searchesBefore = world.Navigation.Cache!.Misses;
+
+        // The last unit's way round the wall is closed as the wall goes.
+        var last = units[crowd - 1];
+        var closing = last.PathCorners[1];
+        var dropped = Obstacle(world, new Vector3((last.Transform.Position.X + closing.X) * 0.5f, 0.5f, (last.Transform.Position.Z + closing.Z) * 0.5f), new Vector3(0.6f, 1f, 0.6f));
+        world.Destroy(wall.SceneObject);
+
+        var straightSince = new int[crowd];
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            world.Step();
+            for (int i = 0; i < crowd; i++)
+            {
+                Assert.True(grid.IsWalkable(units[i].Transform.Position), $"unit {i} walked into the dropped block on frame {frame}");
+                if (straightSince[i] == 0 && units[i].PathCorners.Length == 2)
+                {
+                    straightSince[i] = frame;
+                }
+            }
+
+            if (frame == 1)
+            {
+                Assert.Equal(perFrame + 1, world.Navigation.Cache.Misses - searchesBefore);
+                Assert.Equal(crowd - perFrame - 1, world.Navigation.AgentsWaitingToShorten);
+                Assert.True(last.PathCorners.Length > 1 && !PathPasses(last, dropped.Transform.Position, 0.3f), "the unit whose way closed must be planned round the block at once");
+            }
+        }
+
+        for (int i = 0; i < crowd - 1; i++)
+        {
+            Assert.Equal((i / perFrame) + 1, straightSince[i]);
+        }
+
+        Assert.Equal(0, world.Navigation.AgentsWaitingToShorten);
+    }
+
+    [Fact]
+    public void UnitThatGoesWhileWaitingToShortenLeavesTheLine()
+    {
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        world.Navigation.ShorteningPlansPerFrame = 1;
+        var wall = Obstacle(world, new Vector3(10f, 0.5f, 3.5f), new Vector3(0.4f, 1f, 7f));
+        var first = Agent(world, new Vector3(2f, 0f, 2f), speed: 1f);
+        var second = Agent(world, new Vector3(3f, 0f, 2f), speed: 1f);
+        first.SetDestination(East);
+        second.SetDestination(East);
+        world.StepFrames(2);
+        world.Destroy(wall.SceneObject);
+        world.Step();
+        Assert.Equal(1, world.Navigation.AgentsWaitingToShorten);
+
+        world.Destroy(second.SceneObject);
+        world.Step();
+
+        Assert.Equal(0, world.Navigation.AgentsWaitingToShorten);
+        Assert.Equal(2, first.PathCorners.Length);
+    }
+
+    private static bool PathPasses(NavAgent agent, Vector3 point, float within)
+    {
+        var corners = agent.PathCorners;
+        var from = agent.Transform.Position;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var to = corners[i];
+            var segment = new Vector2(to.X - from.X, to.Z - from.Z);
+            var toPoint = new Vector2(point.X - from.X, point.Z - from.Z);
+            float along = segment.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(toPoint, segment) / segment.LengthSquared(), 0f, 1f) : 0f;
+            if (Vector2.Distance(toPoint, segment * along) < within)
+            {
+                return true;
+            }
+
+            from = to;
+        }
+
+        return false;
+    }
+
     [Fact]
     public void ObstacleDroppedOnAWalkSendsTheUnitRoundIt()
     {
