@@ -14,8 +14,11 @@ internal static class ShapeMeshFactory
     private static readonly int[] SphereRings = [16, 9, 6];
     private static readonly int[] CapRings = [8, 4, 3];
 
-    // Squares along each edge of a large box's face or a large plane.
-    private const int GridCuts = 12;
+    // Squares along each edge of a large box's face or a large plane: enough for the fog, worked
+    // out per vertex, to fade across a floor as it would per pixel (six keep the default view within
+    // a tenth of a level of twelve), while twelve made the few large boxes three quarters of the
+    // frame's vertex work.
+    private const int GridCuts = 6;
 
     public static Mesh Create(ShapeKind kind, int level)
     {
