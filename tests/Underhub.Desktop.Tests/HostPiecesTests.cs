@@ -57,19 +57,27 @@ public sealed class HostPiecesTests
             times.Stamp(stamp);
         }
 
-        var culture = CultureInfo.CurrentCulture;
-        try
+        InDecimalCommaCulture(() => Assert.Equal("frame-ms median=1.00 p95=2.00 max=12.50 frames=21", times.Summary()));
+    }
+
+    [Fact]
+    public void The_stage_line_gives_each_stage_its_own_median_and_p95_in_points()
+    {
+        var stages = new StageTimes();
+        // Twenty frames: the step slow in one of them, the scene steady, the UI never timed.
+        for (int frame = 0; frame < 20; frame++)
         {
-            // A culture that writes decimal commas, as many players' machines do.
-            var commas = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-            commas.NumberFormat.NumberDecimalSeparator = ",";
-            CultureInfo.CurrentCulture = commas;
-            Assert.Equal("frame-ms median=1.00 p95=2.00 max=12.50 frames=21", times.Summary());
+            stages.Add(BenchStage.Step, frame == 7 ? 9.5 : 0.5);
+            stages.Add(BenchStage.Scene, 2.25);
+            stages.Add(BenchStage.Present, frame < 10 ? 1.0 : 3.0);
         }
-        finally
+
+        InDecimalCommaCulture(() =>
         {
-            CultureInfo.CurrentCulture = culture;
-        }
+            Assert.Equal("stage-ms step=0.50/0.50 scene=2.25/2.25 ui=0.00/0.00 present=1.00/3.00", stages.Summary());
+            stages.Add(BenchStage.Step, 9.5);
+            Assert.StartsWith("stage-ms step=0.50/9.50 ", stages.Summary());
+        });
     }
 
     [Theory]
@@ -77,13 +85,19 @@ public sealed class HostPiecesTests
     [InlineData(3.0, 0.0, 4, "frame-vs-baseline=0.00 nproc=4")]
     public void The_bench_ratio_line_divides_the_medians_in_points(double frameMs, double baselineMs, int processors, string line)
     {
+        InDecimalCommaCulture(() => Assert.Equal(line, BenchRatio.Line(frameMs, baselineMs, processors)));
+    }
+
+    // A culture that writes decimal commas, as many players' machines do; scripts read the bench lines in points.
+    private static void InDecimalCommaCulture(Action check)
+    {
         var culture = CultureInfo.CurrentCulture;
         try
         {
             var commas = (CultureInfo)CultureInfo.InvariantCulture.Clone();
             commas.NumberFormat.NumberDecimalSeparator = ",";
             CultureInfo.CurrentCulture = commas;
-            Assert.Equal(line, BenchRatio.Line(frameMs, baselineMs, processors));
+            check();
         }
         finally
         {

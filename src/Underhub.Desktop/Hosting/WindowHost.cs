@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Underhub.Desktop.Audio;
 using Underhub.Desktop.Input;
@@ -107,17 +108,20 @@ public static class WindowHost
         var pacing = new FramePacing(options.Bench);
         var times = options.Bench ? new FrameTimes() : null;
         var shapeCounts = options.Bench ? new List<int>() : null;
+        var stages = options.Bench ? new StageTimes() : null;
         times?.Stamp();
         long frames = 0;
         bool screenshotWritten = false;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step();
+            stages?.Add(BenchStage.Step, stepStart, Stopwatch.GetTimestamp());
             frames++;
             pacing.Follow(world.Time.TargetFrameRate);
             bool last = options.Frames is { } frameLimit && frames == frameLimit;
             string? screenshot = last ? options.Screenshot : null;
-            DrawFrame(scene, ui, screenshot);
+            DrawFrame(scene, ui, screenshot, stages);
             screenshotWritten |= screenshot != null;
             times?.Stamp();
             shapeCounts?.Add(scene.ShapesListed);
@@ -126,7 +130,7 @@ public static class WindowHost
         if (options.Screenshot != null && !screenshotWritten)
         {
             // The run ended some other way than --frames; draw the world as it stands once more.
-            DrawFrame(scene, ui, options.Screenshot);
+            DrawFrame(scene, ui, options.Screenshot, stages: null);
         }
 
         world.Input.Source = null;
@@ -135,6 +139,7 @@ public static class WindowHost
         if (times != null)
         {
             Console.Out.WriteLine(times.Summary());
+            Console.Out.WriteLine(stages!.Summary());
             ReportBaseline(times, shapeCounts!);
         }
     }
@@ -176,11 +181,13 @@ public static class WindowHost
         Console.Out.WriteLine(BenchRatio.Line(game.MedianMs, times.MedianMs, Environment.ProcessorCount));
     }
 
-    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath, StageTimes? stages)
     {
+        long sceneStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(scene.Background);
         scene.Draw();
+        long uiStart = Stopwatch.GetTimestamp();
         ui.Draw();
         scene.DrawOverCanvases();
         if (screenshotPath != null)
@@ -188,7 +195,14 @@ public static class WindowHost
             Screenshot.WritePng(screenshotPath);
         }
 
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (stages != null)
+        {
+            stages.Add(BenchStage.Scene, sceneStart, uiStart);
+            stages.Add(BenchStage.Ui, uiStart, presentStart);
+            stages.Add(BenchStage.Present, presentStart, Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Raylib waits out the rest of each frame in EndDrawing; this keeps its rate in step with the game's.</summary>
