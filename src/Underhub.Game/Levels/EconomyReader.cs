@@ -47,6 +47,8 @@ public static class EconomyReader
         ["BedRoom"] = ServantRoomFields,
         ["Toilet"] = ServantRoomFields,
         ["Gym"] = ServantRoomFields,
+        // Its staff items are the cook's and the waiter's: their speed, and the cooking time.
+        ["Canteen"] = ServantRoomFields,
         ["Market"] = MarketFields,
     };
 

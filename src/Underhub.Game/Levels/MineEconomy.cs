@@ -44,7 +44,7 @@ public sealed record MineEconomy
 
     public required IReadOnlyDictionary<string, RoomPriceList> Rooms { get; init; }
 
-    /// <summary>The prices of a priced room template ("BedRoom", "Toilet", "Gym", "Market").</summary>
+    /// <summary>The prices of a priced room template ("BedRoom", "Toilet", "Gym", "Canteen", "Market").</summary>
     public RoomPriceList Room(string name) =>
         Rooms.TryGetValue(name, out var prices) ? prices : throw new KeyNotFoundException($"The economy prices no room named '{name}'.");
 }

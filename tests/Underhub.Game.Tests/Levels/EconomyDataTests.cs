@@ -44,7 +44,7 @@ public sealed class EconomyDataTests
     [InlineData("Rooms.Market.Snacks", "[300]", "$.Rooms.Market.Pay", "the Market's pay table has 6 entries, but its 4 income steps")]
     [InlineData("Rooms.Market.ServantSpeed", "[100]", "$.Rooms.Market.ServantSpeed", "unknown key \"ServantSpeed\"; the Market's prices has Build, ExtraSpots, Income, Snacks, Pay.")]
     [InlineData("Rooms.BedRoom.Builds", "300", "$.Rooms.BedRoom.Builds", "Did you mean 'Build'?")]
-    [InlineData("Rooms.Bedroom", "{}", "$.Rooms.Bedroom", "unknown key \"Bedroom\"; the priced rooms has BedRoom, Toilet, Gym, Market. Did you mean 'BedRoom'?")]
+    [InlineData("Rooms.Bedroom", "{}", "$.Rooms.Bedroom", "unknown key \"Bedroom\"; the priced rooms has BedRoom, Toilet, Gym, Canteen, Market. Did you mean 'BedRoom'?")]
     [InlineData("NeedPerDelivery", "0", "$.NeedPerDelivery", "expected need points, 1 or more, found 0")]
     [InlineData("ServantMoveSpeed", "0", "$.ServantMoveSpeed", "expected units a second, more than 0, found 0")]
     [InlineData("RoomBuildSeconds", "-1", "$.RoomBuildSeconds", "expected seconds, 0 or more, found -1")]
@@ -68,7 +68,7 @@ public sealed class EconomyDataTests
     [InlineData("{ 'Rooms': { 'Gym': { 'Build': -900 } } }", "$.economy.Rooms.Gym.Build", "expected coins, 0 or more, found -900")]
     [InlineData("{ 'Rooms': { 'Gym': { 'ServantSped': [1] } } }", "$.economy.Rooms.Gym.ServantSped", "Did you mean 'ServantSpeed'?")]
     [InlineData("{ 'NeedPerDeliveries': 20 }", "$.economy.NeedPerDeliveries", "Did you mean 'NeedPerDelivery'?")]
-    [InlineData("{ 'Rooms': { 'Canteen': { 'Build': 1 } } }", "$.economy.Rooms.Canteen", "unknown key \"Canteen\"; the priced rooms has BedRoom, Toilet, Gym, Market.")]
+    [InlineData("{ 'Rooms': { 'Kitchen': { 'Build': 1 } } }", "$.economy.Rooms.Kitchen", "unknown key \"Kitchen\"; the priced rooms has BedRoom, Toilet, Gym, Canteen, Market.")]
     [InlineData("[]", "$.economy", "expected an object, found an empty array")]
     public void A_fault_in_a_levels_changes_names_the_level_file_and_the_field(string economy, string path, string fault)
     {
@@ -95,7 +95,7 @@ public sealed class EconomyDataTests
         Assert.Equal(shared.Room("Gym").ExtraSpots, changed.Room("Gym").ExtraSpots);
         Assert.Equal(shared.Room("Gym").Income, changed.Room("Gym").Income);
         Assert.Equal(shared.Room("Gym").ServantSpeed, changed.Room("Gym").ServantSpeed);
-        foreach (var room in new[] { "BedRoom", "Toilet", "Market" })
+        foreach (var room in new[] { "BedRoom", "Toilet", "Canteen", "Market" })
         {
             Assert.Equal(shared.Room(room).Build, changed.Room(room).Build);
             Assert.Equal(shared.Room(room).Pay, changed.Room(room).Pay);
@@ -113,6 +113,7 @@ public sealed class EconomyDataTests
             { 'id': 'cart', 'template': 'Cart' },
             { 'id': 'factory', 'template': 'Factory' },
             { 'id': 'director', 'template': 'Director' },
+            { 'id': 'canteen', 'template': 'Canteen' },
           ] }
         """;
 
@@ -177,6 +178,26 @@ public sealed class EconomyDataTests
         Assert.Equal(shared.Room("Gym").Build, gym.placeHolder!.Price);
         Assert.Equal(shared.Room("Gym").Pay, gym.payStructs.Select(p => p.PayMoney));
         Assert.Equal(shared.NeedPerDelivery, level.Get<Miner>("miner").DesirePerDelivery);
+    }
+
+    [Fact]
+    public void The_canteen_is_priced_like_the_other_rooms_its_staff_items_for_the_cook_and_the_waiter()
+    {
+        var prices = SharedEconomy.Economy.Room("Canteen");
+        var canteen = Built("{ 'Rooms': { 'Canteen': { 'Income': [300, 600] , 'Pay': [35, 50, 70] } } }").Get<Canteen>("canteen");
+
+        var rows = canteen.shopData!.shopElements;
+        Assert.Equal(["Build the canteen", "Another table", "Quick staff", "Quick kitchen", "Better meals"], rows.Select(r => r.ProductName));
+        Assert.Equal([prices.Build], rows[0].PriceData.Select(p => p.Price));
+        Assert.Equal(prices.ExtraSpots, rows[1].PriceData.Select(p => p.Price));
+        Assert.Equal(prices.ServantSpeed, rows[2].PriceData.Select(p => p.Price));
+        Assert.Equal(prices.ServantWorkTime, rows[3].PriceData.Select(p => p.Price));
+        Assert.Equal([300, 600], rows[4].PriceData.Select(p => p.Price));
+        Assert.Equal([35, 50, 70], canteen.payStructs.Select(p => p.PayMoney));
+        // The zone: the build, one stage per extra table, then the cheapest item.
+        Assert.Equal([prices.Build, .. prices.ExtraSpots, Math.Min(prices.ServantSpeed[0], prices.ServantWorkTime[0])],
+            canteen.placeHolder!.ItemsStruct.Select(stage => stage.Price));
+        Assert.Equal(CanteenTemplate.Tables - 1, prices.ExtraSpots.Length);
     }
 
     [Fact]

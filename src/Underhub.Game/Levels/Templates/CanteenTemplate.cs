@@ -15,14 +15,17 @@ namespace Underhub.Game.Levels.Templates;
 /// right (one to start with, three more by upgrade), the cook in white with a tall hat resting in
 /// the back corner, and the waiter in a dark suit with a red bow, hidden until he is hired. The
 /// kitchen is at the front because a room faces the hub with its back to the mine's camera:
-/// from there the front is what shows. Its prices
-/// are the level's: a level sets the zone's stages, the shop's rows and the pay table.
+/// from there the front is what shows. Its prices, pay table and staff items come from the
+/// level's economy, like the other rooms'.
 /// </summary>
 internal static class CanteenTemplate
 {
     public const string Name = "Canteen";
     public const int Tables = 4;
     public const int PlacesOnBar = 3;
+
+    public static readonly RoomShopProducts.Words Words = new("canteen",
+        "Tables where hungry miners eat; each diner pays", "Table", "One more miner eats at a time; the third also hires a waiter", "food");
 
     public static readonly RoomLook Look = new("Canteen", "food", 6.5f, 4.5f, RoomPalette.CanteenFloor, RoomPalette.CanteenWall, RoomPalette.CanteenTrim);
 
@@ -46,13 +49,10 @@ internal static class CanteenTemplate
     {
         var world = context.World;
         var economy = context.Economy;
-        // Unpriced: the shell's zone and pay table are cleared below, for the level to set.
-        var unpriced = new RoomPriceList(0, [], [], [], [], []);
-        var shell = ServiceRoomShell.Build(world, Look, unpriced);
+        var prices = economy.Room(Name);
+        var shell = ServiceRoomShell.Build(world, Look, prices);
         var room = shell.Root.AddComponent<Canteen>();
-        shell.Apply(room, RoomType.Canteen, unpriced, economy);
-        room.payStructs = new List<PayStruct>();
-        shell.Zone.ItemsStruct = new List<items>();
+        shell.Apply(room, RoomType.Canteen, prices, economy);
         room.payMoneyHolder = shell.Pile;
 
         // The staff rest in the back corner, out of the kitchen's way; the shell's stool goes with them.
@@ -70,6 +70,7 @@ internal static class CanteenTemplate
 
         for (var i = 0; i < Tables; i++)
             room.tables.Add(BuildTable(world, economy.SpotBuildSeconds, shell.Spots, "Table" + (i + 1), TablePlaces[i], bought: i == 0));
+        shell.Shop.shopElements = RoomShopProducts.ForCanteen(room, shell.Zone, prices, Words);
         return shell.Root;
     }
 

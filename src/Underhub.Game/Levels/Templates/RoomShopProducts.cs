@@ -22,6 +22,16 @@ internal static class RoomShopProducts
         Item("Better pay", "Every visitor pays more", prices.Income, "coin", room, 2),
     ];
 
+    /// <summary>Build, one more table, the cook's and waiter's speed, the cooking time, income.</summary>
+    public static List<ShopElements> ForCanteen(RoomBase room, PlaceHolder zone, RoomPriceList prices, Words words) =>
+    [
+        BuildRow(room, zone, prices, words),
+        SpotRow(room, prices, words),
+        Item("Quick staff", "The cook and the waiter walk faster", prices.ServantSpeed, "plus", room, 0),
+        Item("Quick kitchen", "Every batch is cooked sooner", prices.ServantWorkTime, "plus", room, 1),
+        Item("Better meals", "Every diner pays more", prices.Income, "coin", room, 2),
+    ];
+
     /// <summary>Build, one more spot and two income items: the market has no servant.</summary>
     public static List<ShopElements> ForMarket(RoomBase room, PlaceHolder zone, RoomPriceList prices, Words words) =>
     [
