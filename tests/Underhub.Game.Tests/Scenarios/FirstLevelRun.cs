@@ -53,11 +53,10 @@ internal sealed class FirstLevelRun : IDisposable
     public World World => Game.World;
     public InMemoryPreferenceStore Store => Game.Store;
 
-    public LevelInfo Level => World.FindAll<LevelInfo>().Single(i => i.LevelName == LevelName);
+    public LevelInfo Level => World.Level(LevelName);
 
     /// <summary>The component on the level's object with this id; a missing one names both.</summary>
-    public T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"{LevelName} has no {typeof(T).Name} on '{id}'");
+    public T Get<T>(string id) where T : class => Level.Get<T>(id);
 
     public HandlerControl Selection => Get<HandlerControl>("camera");
 

@@ -35,10 +35,9 @@ public sealed class LaterMineRestartTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private LevelInfo Level(int n) => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == "Level_" + n);
+    private LevelInfo Level(int n) => game.World.Level("Level_" + n);
 
-    private T Get<T>(int level, string id) where T : class =>
-        Level(level).Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"Level_{level} has no {typeof(T).Name} on '{id}'");
+    private T Get<T>(int level, string id) where T : class => Level(level).Get<T>(id);
 
     // The zone of the object with this id: its own, or its room's.
     private PlaceHolder Zone(int level, string id) =>

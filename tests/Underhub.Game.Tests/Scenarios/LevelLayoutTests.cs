@@ -37,10 +37,9 @@ public sealed class LevelLayoutTests : IDisposable
         levelName = "Level_" + level;
     }
 
-    private LevelInfo Level => game.World.FindAll<LevelInfo>().Single(i => i.LevelName == levelName);
+    private LevelInfo Level => game.World.Level(levelName);
 
-    private T Get<T>(string id) where T : class =>
-        Level.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException($"{levelName} has no {typeof(T).Name} on '{id}'");
+    private T Get<T>(string id) where T : class => Level.Get<T>(id);
 
     private NavGrid Grid => game.World.Navigation.Grid ?? throw new InvalidOperationException($"{levelName} baked no walking grid");
 
