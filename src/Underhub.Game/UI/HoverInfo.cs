@@ -143,6 +143,9 @@ public static class HoverInfo
         _ => "nothing",
     };
 
+    private static bool IsPicked(Worker miner) =>
+        GameScene.Current?.moveCamera?.handlerControl?.workersGroup.Contains(miner) ?? false;
+
     /// <summary>What the miner is doing, in a few words.</summary>
     public static string Doing(Worker miner)
     {
@@ -151,7 +154,7 @@ public static class HoverInfo
         {
             WorkMinerState => "Digging",
             GiveResMinerState => "Unloading ore",
-            SitMinerState => "Waiting in a chair: pick it, then tap a room",
+            SitMinerState => IsPicked(miner) ? "Picked: tap a room that meets its need" : "Waiting in a chair: pick it, then tap a room",
             SleepMinerState => "Sleeping",
             ToiletMinerState => "On the toilet",
             WorkoutMinerState => "Working out",

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Underhub.Engine.UI;
 using Underhub.Game.Rooms;
 using Underhub.Game.Save;
@@ -13,6 +14,14 @@ public class IncomeUI : ButtonUIForm
     public Label? NamesText;
     public Label? ValuesText;
 
+    /// <summary>The card, made as tall as its lines need.</summary>
+    public RectTransform? Card;
+
+    // Canvas units of the card round its lines (title above, close button below), and of one line.
+    private const float CardFrame = 330f;
+    private const float LineHeight = 52f;
+    private const float CardWidth = 820f;
+
     protected override void ShowInternal()
     {
         base.ShowInternal();
@@ -20,6 +29,8 @@ public class IncomeUI : ButtonUIForm
         var (names, values) = IncomeBreakdown.Columns(stats, SlotName);
         if (NamesText != null) NamesText.Text = names;
         if (ValuesText != null) ValuesText.Text = values;
+        var lines = names.Count(c => c == '\n') + 1;
+        if (Card != null) Card.SizeDelta = new Vector2(CardWidth, CardFrame + lines * LineHeight);
     }
 
     /// <summary>Bound to the "Income" button: opens the card, or closes it when it is up.</summary>

@@ -282,7 +282,7 @@ public static class MainMenuBuilder
         var form = o.AddComponent<RoomPanelUI>();
         form.AutoHideOnInit = true;
         var card = Child(o, "Card");
-        form.Card = Pinned(card, new Vector2(0f, 0.5f), new Vector2(Margin, 40f), new Vector2(660f, 420f));
+        form.Card = Pinned(card, new Vector2(0f, 0.5f), new Vector2(Margin, 40f), new Vector2(660f, 360f));
         form.Card.Pivot = new Vector2(0f, 0.5f);
         RimmedPanel(card, MenuPalette.Card, 32f);
         var title = Text(card, "Title", "", MenuPalette.TitleSize * 0.8f, MenuPalette.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -311,9 +311,9 @@ public static class MainMenuBuilder
         form.AutoHideOnInit = true;
         form.BlockGameInput = true;
         var card = ModalCard(o, "Income this level", "", out var body);
-        RectTransform.Of(card).SizeDelta = new Vector2(820f, 720f);
+        form.Card = RectTransform.Of(card);
         body.SceneObject.SetActive(false);
-        form.ValuesText = FigureColumns(card, "", top: 140f, height: 400f, out form.NamesText);
+        form.ValuesText = FigureColumns(card, "", top: 140f, height: 560f, out form.NamesText);
         form.CloseButton = CaptionButton(card, "CloseButton", "Close", MenuPalette.Ember, BottomCentre, new Vector2(0f, 48f), new Vector2(300f, 96f));
         return form;
     }

@@ -42,6 +42,7 @@ public sealed class HoverTooltipTests : IDisposable
     public static TheoryData<string, string[]> Kinds => new()
     {
         { "sleepy miner", ["Miner", "Needs sleep", "Bag 12/", "Waiting in a chair"] },
+        { "picked sleepy miner", ["Needs sleep", "Picked: tap a room that meets its need"] },
         { "fresh miner", ["Miner", "No need yet (100 % energy)", "Bag 0/"] },
         { "built bedroom", ["Bedroom", "Meets sleep", "coins a visit", "Spots busy 0/1"] },
         { "unbuilt bedroom", ["Bedroom", "Not built yet", "Will meet sleep"] },
@@ -58,6 +59,7 @@ public sealed class HoverTooltipTests : IDisposable
         var text = kind switch
         {
             "sleepy miner" => SleepyMinerInChair(),
+            "picked sleepy miner" => PickedSleepyMiner(),
             "fresh miner" => HoverInfo.Describe(Get<Miner>("miner1").SceneObject),
             "built bedroom" => BuiltBedroom(),
             "unbuilt bedroom" => HoverInfo.Describe(Get<BedRoom>("bedroom").SceneObject),
@@ -79,6 +81,14 @@ public sealed class HoverTooltipTests : IDisposable
         miner.desireModel!.CurDesire = RoomType.BedRoom;
         Get<WaitingZone>("wait1").AddWorkerInRoom(miner);
         game.Seconds(6);
+        return HoverInfo.Describe(miner.SceneObject);
+    }
+
+    private string? PickedSleepyMiner()
+    {
+        SleepyMinerInChair();
+        var miner = Get<Miner>("miner2");
+        game.Tap(miner);
         return HoverInfo.Describe(miner.SceneObject);
     }
 
