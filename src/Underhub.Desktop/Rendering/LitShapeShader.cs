@@ -6,8 +6,10 @@ namespace Underhub.Desktop.Rendering;
 /// <summary>
 /// The one shader every shape is drawn with: instanced world matrix, normal matrix and colour per
 /// instance, a soft wrapped directional light over a two-tone ambient, and fog by distance from
-/// the camera, worked out per vertex (large boxes and planes are drawn from subdivided meshes so
-/// it stays smooth across them).
+/// the camera, all worked out per vertex (large boxes and planes are drawn from subdivided meshes so
+/// the fog stays smooth across them). Under a software rasteriser each covered pixel costs far more
+/// than each vertex; a box's face is flat and a round shape's light changes slowly over its facets,
+/// so the fragment stage only writes the colour it is handed.
 /// </summary>
 internal sealed class LitShapeShader : IDisposable
 {
@@ -24,51 +26,41 @@ internal sealed class LitShapeShader : IDisposable
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
-        // The inverse transpose of the instance's turn and scale, from the CPU: it keeps normals
-        // right on boxes scaled unevenly (floors, walls).
         layout(location = 13) in mat3 instanceNormal;
 
         uniform mat4 mvp;
         uniform vec3 viewPosition;
         uniform vec2 fogRange;
-
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragFog;
-
-        void main()
-        {
-            vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = instanceNormal * vertexNormal;
-            fragColor = instanceColor;
-            fragFog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition.xyz, viewPosition));
-            gl_Position = mvp * worldPosition;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragFog;
-
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientAbove;
         uniform vec3 ambientBelow;
         uniform vec3 fogColor;
 
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(instanceNormal * vertexNormal);
+            float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
+            vec3 lit = instanceColor.rgb * (ambient + lightColor * wrapped * 0.75);
+            float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition.xyz, viewPosition));
+            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            gl_Position = mvp * worldPosition;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+
         out vec4 finalColor;
 
         void main()
         {
-            vec3 normal = normalize(fragNormal);
-            // Wrapped diffuse: faces turned away from the lamp still get a little of it, so the
-            // shading stays soft instead of cutting to black.
-            float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * wrapped * 0.75);
-            finalColor = vec4(mix(lit, fogColor, fragFog), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
