@@ -57,6 +57,7 @@ public static class EconomyReader
 
     private static readonly Dictionary<string, Leaf> TopFields = new(StringComparer.Ordinal)
     {
+        ["XGold"] = new(Kind.Whole, 0, false, "coins an ore, 0 or more"),
         ["NeedPerDelivery"] = new(Kind.Whole, 1, false, "need points, 1 or more"),
         ["NuggetReward"] = new(Kind.Whole, 0, false, "coins, 0 or more"),
         ["RoomBuildSeconds"] = Seconds,
@@ -119,6 +120,7 @@ public static class EconomyReader
         float Number(string key) => (float)values[key].Data;
         return new MineEconomy
         {
+            XGold = Whole("XGold"),
             NeedPerDelivery = Whole("NeedPerDelivery"),
             NuggetReward = Whole("NuggetReward"),
             RoomBuildSeconds = Number("RoomBuildSeconds"),

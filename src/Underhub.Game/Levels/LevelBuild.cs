@@ -81,7 +81,7 @@ internal sealed class LevelBuild : ILevelReadContext
         placer.ApplyFields();
         if (requireMineScene && MineSceneRule.Fault(Scene, shelf?.Holder) is { } fault)
             throw new LevelFileException(file.FileName, "$.objects", fault);
-        info.Describe(file.Name, file.FileName, Settings, scope.Objects);
+        info.Describe(file.Name, file.FileName, Settings, economy, scope.Objects);
         return info;
     }
 

@@ -18,13 +18,17 @@ public sealed class LevelInfo : Component
 
     public LevelSettings? Settings { get; private set; }
 
+    /// <summary>The level's economy (the shared file with the level's changes); null when there was no shared file.</summary>
+    public MineEconomy? Economy { get; private set; }
+
     public IEnumerable<string> Ids => objects.Keys;
 
     /// <summary>The level object with this id (not one inside a template), or null.</summary>
     public SceneObject? Find(string id) => objects.TryGetValue(id, out var o) && !o.IsDestroyed ? o : null;
 
-    internal void Describe(string levelName, string fileName, LevelSettings settings, IReadOnlyDictionary<string, SceneObject> byId)
+    internal void Describe(string levelName, string fileName, LevelSettings settings, MineEconomy? economy, IReadOnlyDictionary<string, SceneObject> byId)
     {
+        Economy = economy;
         LevelName = levelName;
         FileName = fileName;
         Settings = settings;

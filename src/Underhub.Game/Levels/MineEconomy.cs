@@ -12,6 +12,9 @@ public sealed record MineEconomy
     /// <summary>The shared file's name in the levels folder.</summary>
     public const string FileName = "Economy.json";
 
+    /// <summary>Coins an ore brings when the cart unloads it (the game settings' <c>XGold</c> while the level plays).</summary>
+    public required int XGold { get; init; }
+
     /// <summary>Need points a delivery takes off a miner's meter.</summary>
     public required int NeedPerDelivery { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Underhub.Engine.Scene;
 using Underhub.Game.Economy;
+using Underhub.Game.Levels;
 using Underhub.Game.Save;
 using Underhub.Game.Services;
 using Underhub.Game.UI;
@@ -96,6 +97,8 @@ public class GameC : Component
 
         GameScene = World.FindWithTag(GameSceneTag)?.GetComponent<GameSceneBase>();
         if (GameScene == null) return;
+        // What an ore is worth is the level's own; a level made in code keeps the settings' value.
+        if (World.FindFirst<LevelInfo>()?.Economy is { } economy) GameSettings.XGold = economy.XGold;
         GameScene.Init();
         GameScene.StartScene();
         State.Start<GamePlaingState>();

@@ -4,6 +4,7 @@ using Underhub.Game.Economy;
 using Underhub.Game.Levels;
 using Underhub.Game.Levels.Templates;
 using Underhub.Game.Rooms;
+using Underhub.Game.Shell;
 using Underhub.Game.Workers;
 using static Underhub.Game.Tests.Levels.LevelLoading;
 
@@ -198,6 +199,19 @@ public sealed class EconomyDataTests
         Assert.Equal([prices.Build, .. prices.ExtraSpots, Math.Min(prices.ServantSpeed[0], prices.ServantWorkTime[0])],
             canteen.placeHolder!.ItemsStruct.Select(stage => stage.Price));
         Assert.Equal(CanteenTemplate.Tables - 1, prices.ExtraSpots.Length);
+    }
+
+    [Theory]
+    [InlineData("{}", 2)]
+    [InlineData("{ 'XGold': 5 }", 5)]
+    public void While_a_level_plays_an_ore_is_worth_its_economys_coins(string economy, int xGold)
+    {
+        Assert.Equal(2, SharedEconomy.Economy.XGold);
+        var level = Json($"{{ 'economy': {economy}, 'objects': [ {{ 'name': 'Mine', 'tag': 'GameScene', 'components': {{ 'MinimalMineScene': {{}} }} }} ] }}");
+        using var game = new GameFixture(registerLevels: world =>
+            world.Scenes.Register("Level_1", scene => LevelBuilder.Build(scene, level, "levels/Level_1.json", GameTemplates.CreateLibrary())));
+        game.UntilPlaying();
+        Assert.Equal(xGold, GameC.Instance!.GameSettings.XGold);
     }
 
     [Fact]
