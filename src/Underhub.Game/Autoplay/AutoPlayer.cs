@@ -43,6 +43,16 @@ public sealed class AutoPlayer : Component
     public bool Buys = true;
 
     /// <summary>
+    /// The crew the player keeps before it saves up for the next room again: <see cref="FirstCrew"/>
+    /// and this many more for each service room built. A miner pays back its price in minutes,
+    /// but more miners than the rooms can serve only fill the waiting chairs.
+    /// </summary>
+    public int MinersPerRoom = 1;
+
+    /// <summary>The crew a mine starts with, for which no room is needed yet.</summary>
+    public int FirstCrew = 4;
+
+    /// <summary>
     /// Game seconds after which a purchase that has not changed its room's saved counts is
     /// reported: a construction takes a while, an event list that raises nothing never ends.
     /// </summary>
@@ -376,6 +386,7 @@ public sealed class AutoPlayer : Component
     private void Buy(HandlerControl hand, RoomShopUI shop, Hub hub)
     {
         var balance = SLS.Data.Game.Coins.Value;
+        if (DirectorForSale(hub, balance) == null && HireMiner(hand, shop, hub, balance)) return;
         PlaceHolder? bestZone = DirectorForSale(hub, balance);
         var bestPrice = bestZone == null ? int.MaxValue : int.MinValue;
         var reserve = CheapestBuildOnSale();
@@ -412,6 +423,59 @@ public sealed class AutoPlayer : Component
             if (SavedCounts(room) == before) pending[room] = new PendingPurchase(before, World.Time.Time);
         }
         if (shop.IsOpen) Close(shop);
+    }
+
+    /// <summary>
+    /// Hires a miner at the built factory, saved-up coins or not, while the crew is smaller than
+    /// <see cref="FirstCrew"/> and <see cref="MinersPerRoom"/> for each service room built. True
+    /// when it bought one.
+    /// </summary>
+    private bool HireMiner(HandlerControl hand, RoomShopUI shop, Hub hub, int balance)
+    {
+        var factory = hub.factory;
+        var roster = hub.workersManager?.Workers;
+        if (factory == null || factory.IsDestroyed || roster == null || IsUnbuilt(factory) || IsPending(factory)) return false;
+        var zone = factory.placeHolder;
+        if (zone == null || zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) return false;
+        var built = 0;
+        foreach (var room in hub.rooms) if (room.IsBuy) built++;
+        if (roster.Count >= FirstCrew + MinersPerRoom * built) return false;
+        var price = NextHirePrice(factory);
+        if (price > balance) return false;
+
+        Tap(hand, zone);
+        if (!shop.IsOpen) return false;
+        var hire = factory.shopData!.shopElements[HireRow].ProductName;
+        ShopElement? row = null;
+        foreach (var candidate in shop.Rows)
+            if (candidate.shopElements?.ProductName == hire) row = candidate;
+        var bought = false;
+        if (row?.ButtonBuy is { } button && button.IsActiveAndEnabled && button.IsInteractable() && RowPrice(row) <= balance)
+        {
+            var before = SavedCounts(factory);
+            button.Click();
+            Tally.Purchases++;
+            ReportPurchase(factory, row, price);
+            if (SavedCounts(factory) == before) pending[factory] = new PendingPurchase(before, World.Time.Time);
+            bought = true;
+        }
+        if (shop.IsOpen) Close(shop);
+        return bought;
+    }
+
+    // The factory's shop sells the hall first, then a miner per step of its second row.
+    private const int HireRow = 1;
+
+    /// <summary>The price of the factory's next miner, <see cref="int.MaxValue"/> when every one is hired.</summary>
+    private static int NextHirePrice(Factory factory)
+    {
+        var products = factory.shopData?.shopElements;
+        var game = SLS.Data.Game;
+        if (products == null || products.Count <= HireRow || factory.RoomID < 0 || factory.RoomID >= game.RoomData.Length) return int.MaxValue;
+        var steps = products[HireRow].PriceData;
+        // The slot counts the hall as 0 and each miner hired after it as one more.
+        var hired = game.RoomData[factory.RoomID];
+        return hired >= 0 && hired < steps.Count ? steps[hired].Price : int.MaxValue;
     }
 
     /// <summary>

@@ -289,6 +289,40 @@ public class AutoPlayerTests
         Assert.Equal(0, rig.Coins);
     }
 
+    [Theory]
+    // Four miners are the crew for no room yet: the coins are saved for the first room.
+    [InlineData(0, 60)]
+    // One room stands: a crew of five is wanted, so a miner is hired though the next room is saved for.
+    [InlineData(1, 30)]
+    // Four rooms call for eight, but every miner the factory sells is hired.
+    [InlineData(4, 60, 2)]
+    public void A_miner_is_hired_before_the_next_room_is_saved_for_while_the_crew_is_short_of_one_a_room_built(int roomsBuilt, int coinsLeft, int hiredAlready = 0)
+    {
+        using var rig = new AutoPlayRig();
+        for (var i = 0; i < 4; i++) rig.Miner("miner" + i, new Vector3(-3, 0, i));
+        for (var i = 0; i < roomsBuilt; i++) rig.Room(RoomType.BedRoom, 0);
+        var (unbuilt, unbuiltZone) = rig.ShopRoomWithZone(built: false, AutoPlayRig.Product("Build", null, 100));
+        unbuilt.shopData!.shopElements[0].Event = Calls(new AuthoredEvent(unbuilt, nameof(RoomBase.StartBuild)));
+
+        var factory = rig.World.CreateObject("Factory", rig.Dormant.Transform).AddComponent<Factory>();
+        factory.RoomID = AutoPlayRig.ShopRoom + 2;
+        rig.Data.RoomData[factory.RoomID] = hiredAlready;
+        factory.shopData = factory.SceneObject.AddComponent<ShopData>();
+        factory.shopData.shopElements.Add(AutoPlayRig.Product("Build the factory", null, 40));
+        factory.shopData.shopElements.Add(AutoPlayRig.Product("New miner", new AuthoredEvent(factory, nameof(RoomBase.Upgrade)), 30, 50));
+        var zone = rig.Level.CreateObject("Factory zone").AddComponent<PlaceHolder>();
+        zone.Transform.Position = new Vector3(6, 0, 0); // apart from the room's zone, so a tap finds each
+        zone.room = factory;
+        factory.placeHolder = zone;
+        rig.Hub.factory = factory;
+        rig.Coins = 60;
+
+        rig.Turns(1);
+
+        Assert.Equal(coinsLeft, rig.Coins);
+        Assert.Equal(-1, rig.Data.RoomData[AutoPlayRig.ShopRoom]);
+    }
+
     [Fact]
     public void A_product_whose_purchase_changes_nothing_is_bought_once_and_reported_not_bought_again()
     {
