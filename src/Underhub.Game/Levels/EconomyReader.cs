@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Underhub.Game.Levels.Templates;
 
 namespace Underhub.Game.Levels;
 
@@ -50,6 +51,17 @@ public static class EconomyReader
         // Its staff items are the cook's and the waiter's: their speed, and the cooking time.
         ["Canteen"] = ServantRoomFields,
         ["Market"] = MarketFields,
+    };
+
+    // The spots each room template has, the first bought with the room: the rest are what its
+    // extra-spot steps can sell, and a step past them would take coins for nothing.
+    private static readonly Dictionary<string, int> SpotsOf = new(StringComparer.Ordinal)
+    {
+        ["BedRoom"] = BedRoomTemplate.Beds,
+        ["Toilet"] = ToiletTemplate.Cabins,
+        ["Gym"] = GymTemplate.Stations,
+        ["Canteen"] = CanteenTemplate.Tables,
+        ["Market"] = MarketTemplate.Tills,
     };
 
     private static readonly Leaf Seconds = new(Kind.Number, 0, false, "seconds, 0 or more");
@@ -224,6 +236,11 @@ public static class EconomyReader
         {
             Snacks = Prices("Snacks"),
         };
+
+        var extra = values[RoomKey(room, "ExtraSpots")];
+        if (prices.ExtraSpots.Length > SpotsOf[room] - 1)
+            throw Fault(extra.File, extra.Path,
+                $"the {room} has {SpotsOf[room]} spots, the first built with the room, so it can sell at most {SpotsOf[room] - 1} more; found {prices.ExtraSpots.Length} prices.");
 
         // One pay entry with nothing bought, and one more for each income step.
         var steps = prices.Income.Length + prices.Snacks.Length;

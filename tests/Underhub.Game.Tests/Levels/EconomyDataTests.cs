@@ -40,6 +40,7 @@ public sealed class EconomyDataTests
     [InlineData("Rooms.BedRoom.ExtraSpots", "[350, 'six']", "$.Rooms.BedRoom.ExtraSpots[1]", "expected a number (coins, 0 or more), found a string (\"six\")")]
     [InlineData("Rooms.BedRoom.Build", "2.5", "$.Rooms.BedRoom.Build", "expected a whole number")]
     [InlineData("Rooms.BedRoom.Pay", "30", "$.Rooms.BedRoom.Pay", "expected a list of coins, 0 or more, found a number (30)")]
+    [InlineData("Rooms.BedRoom.ExtraSpots", "[350, 650, 900]", "$.Rooms.BedRoom.ExtraSpots", "the BedRoom has 3 spots, the first built with the room, so it can sell at most 2 more; found 3 prices.")]
     [InlineData("Rooms.Gym.Pay", "[55, 75, 100]", "$.Rooms.Gym.Pay", "the Gym's pay table has 3 entries, but its 3 income steps (Income) need 4")]
     [InlineData("Rooms.Market.Pay", "[70, 85, 100, 120, 140]", "$.Rooms.Market.Pay", "its 5 income steps (Income and Snacks) need 6")]
     [InlineData("Rooms.Market.Snacks", "[300]", "$.Rooms.Market.Pay", "the Market's pay table has 6 entries, but its 4 income steps")]
@@ -66,6 +67,7 @@ public sealed class EconomyDataTests
     [InlineData("{ 'Rooms': { 'BedRoom': { 'Pay': [30, 40] } } }", "$.economy.Rooms.BedRoom.Pay", "the BedRoom's pay table has 2 entries, but its 3 income steps (Income) need 4")]
     // More income steps with the shared pay table left as it was: the level's room is at fault.
     [InlineData("{ 'Rooms': { 'Toilet': { 'Income': [300, 600, 1200, 2400] } } }", "$.economy.Rooms.Toilet", "the Toilet's pay table has 4 entries, but its 4 income steps (Income) need 5")]
+    [InlineData("{ 'Rooms': { 'Canteen': { 'ExtraSpots': [1, 2, 3, 4] } } }", "$.economy.Rooms.Canteen.ExtraSpots", "the Canteen has 4 spots, the first built with the room, so it can sell at most 3 more; found 4 prices.")]
     [InlineData("{ 'Rooms': { 'Gym': { 'Build': -900 } } }", "$.economy.Rooms.Gym.Build", "expected coins, 0 or more, found -900")]
     [InlineData("{ 'Rooms': { 'Gym': { 'ServantSped': [1] } } }", "$.economy.Rooms.Gym.ServantSped", "Did you mean 'ServantSpeed'?")]
     [InlineData("{ 'NeedPerDeliveries': 20 }", "$.economy.NeedPerDeliveries", "Did you mean 'NeedPerDelivery'?")]
