@@ -16,6 +16,7 @@ internal sealed class NavWalk
     private readonly NavPath path = new();
     private NavGrid? plannedGrid;
     private int plannedGridVersion;
+    private bool mayShorten;
 
     public NavPath Path => path;
 
@@ -32,6 +33,7 @@ internal sealed class NavWalk
         path.Clear();
         NextCorner = 0;
         plannedGrid = null;
+        mayShorten = false;
     }
 
     /// <summary>Plans from <paramref name="from"/> to <paramref name="goal"/> on the cache's grid and starts at the first corner.</summary>
@@ -40,15 +42,16 @@ internal sealed class NavWalk
         var status = cache.FindPath(from, goal, path);
         plannedGrid = cache.Finder.Grid;
         plannedGridVersion = plannedGrid.Version;
+        mayShorten = false;
         NextCorner = 1;
         return status;
     }
 
     /// <summary>
     /// What the grid's changes since planning mean for a walker at <paramref name="position"/>:
-    /// <see cref="NavWalkStanding.Holds"/> when none can concern the walk (it then counts as
-    /// planned on the current version), <see cref="NavWalkStanding.MayShorten"/> when the walk can
-    /// still be walked but an opening may offer a shorter or a complete one, and
+    /// <see cref="NavWalkStanding.Holds"/> when none can concern the walk,
+    /// <see cref="NavWalkStanding.MayShorten"/> when the walk can still be walked but an opening
+    /// (now or at an earlier reading) may offer a shorter or a complete one, and
     /// <see cref="NavWalkStanding.Broken"/> when it was planned on another grid, something closed
     /// on the rest of the way, or the changes are older than the grid remembers.
     /// </summary>
@@ -59,18 +62,21 @@ internal sealed class NavWalk
             return NavWalkStanding.Broken;
         }
 
-        if (plannedGridVersion == grid.Version)
+        if (plannedGridVersion != grid.Version)
         {
-            return NavWalkStanding.Holds;
-        }
+            var standing = StandingAfterChanges(grid, position);
+            if (standing == NavWalkStanding.Broken)
+            {
+                return standing;
+            }
 
-        var standing = StandingAfterChanges(grid, position);
-        if (standing == NavWalkStanding.Holds)
-        {
+            // Read once: a walk waiting for its turn to be planned again keeps that, and later
+            // changes are read from here on, so a long wait never outruns what the grid remembers.
             plannedGridVersion = grid.Version;
+            mayShorten |= standing == NavWalkStanding.MayShorten;
         }
 
-        return standing;
+        return mayShorten ? NavWalkStanding.MayShorten : NavWalkStanding.Holds;
     }
 
     /// <summary>
@@ -82,7 +88,7 @@ internal sealed class NavWalk
     private NavWalkStanding StandingAfterChanges(NavGrid grid, Vector3 position)
     {
         float remaining = -1f;
-        bool mayShorten = false;
+        bool opened = false;
         for (int version = plannedGridVersion + 1; version <= grid.Version; version++)
         {
             if (!grid.TryGetChange(version, out var change))
@@ -104,11 +110,11 @@ internal sealed class NavWalk
                 return NavWalkStanding.Broken;
             }
 
-            if (change.Opened && !mayShorten)
+            if (change.Opened && !opened)
             {
                 if (path.Status != PathStatus.Complete)
                 {
-                    mayShorten = true;
+                    opened = true;
                     continue;
                 }
 
@@ -121,11 +127,11 @@ internal sealed class NavWalk
                 // straight on from it to the end.
                 float shortestThrough = NavGroundGeometry.DistanceToRect(position, minX, minZ, maxX, maxZ)
                     + NavGroundGeometry.DistanceToRect(path.End, minX, minZ, maxX, maxZ);
-                mayShorten = shortestThrough < remaining - ArrivalSlack;
+                opened = shortestThrough < remaining - ArrivalSlack;
             }
         }
 
-        return mayShorten ? NavWalkStanding.MayShorten : NavWalkStanding.Holds;
+        return opened ? NavWalkStanding.MayShorten : NavWalkStanding.Holds;
     }
 
     /// <summary>

@@ -25,9 +25,10 @@ public sealed class NavigationWorld : IFrameStep
     /// <summary>
     /// Shortening plans a frame makes when created: a block dug out beside a crowded tunnel may
     /// offer a shorter way to dozens of units at once, and searching for all of them on the
-    /// same frame made that frame many times longer than the others.
+    /// same frame made that frame many times longer than the others. Two searches a frame stay
+    /// within about one ordinary frame of the 200-miner hub.
     /// </summary>
-    public const int DefaultShorteningPlansPerFrame = 4;
+    public const int DefaultShorteningPlansPerFrame = 2;
 
     private readonly World world;
     private readonly List<NavAgent> agents = new();

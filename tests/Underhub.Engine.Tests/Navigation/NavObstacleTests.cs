@@ -130,6 +130,42 @@ public class NavObstacleTests
         Assert.Equal(0, world.Navigation.AgentsWaitingToShorten);
     }
 
+    // A block far from every walk comes and goes all the while: units waiting for their turn to
+    // shorten must not lose track of the changes and all be planned at once.
+    [Fact]
+    public void UnitsWaitingToShortenOutlastMoreChangesThanTheGridRemembers()
+    {
+        const int crowd = 4;
+        var (world, grid) = Level();
+        world.Navigation.Bake(grid);
+        world.Navigation.ShorteningPlansPerFrame = 1;
+        var wall = Obstacle(world, new Vector3(10f, 0.5f, 3.5f), new Vector3(0.4f, 1f, 7f));
+        var farBlock = Obstacle(world, new Vector3(2f, 0.5f, 9.3f), Vector3.One);
+        var units = new NavAgent[crowd];
+        for (int i = 0; i < crowd; i++)
+        {
+            units[i] = Agent(world, new Vector3(1f + i, 0f, 2f), speed: 1f);
+            units[i].SceneObject.AddComponent<WalkToTarget>().Target = East;
+        }
+
+        world.StepFrames(5);
+        world.Destroy(wall.SceneObject);
+        for (int frame = 1; frame <= crowd; frame++)
+        {
+            int searches = world.Navigation.Cache!.Misses;
+            world.Step();
+            Assert.Equal(1, world.Navigation.Cache.Misses - searches);
+            Assert.Equal(crowd - frame, world.Navigation.AgentsWaitingToShorten);
+            Assert.Equal(2, units[frame - 1].PathCorners.Length);
+
+            // Forty changes a frame: fewer than the grid remembers, more than it does over two frames.
+            for (int toggle = 0; toggle < 40; toggle++)
+            {
+                farBlock.Enabled = !farBlock.Enabled;
+            }
+        }
+    }
+
     [Fact]
     public void UnitThatGoesWhileWaitingToShortenLeavesTheLine()
     {
