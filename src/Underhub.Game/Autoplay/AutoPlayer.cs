@@ -398,7 +398,7 @@ public sealed class AutoPlayer : Component
             var price = CheapestOffer(room);
             // A player saves up for the next room rather than spend the coins on upgrades first:
             // a room earns, and an upgrade bought now only pushes the room further off.
-            var affordable = IsUnbuilt(room) ? price <= balance : price <= balance - reserve;
+            var affordable = IsBuildToSaveFor(room) ? price <= balance : price <= balance - reserve;
             if (affordable && price < bestPrice)
             {
                 bestPrice = price;
@@ -409,7 +409,7 @@ public sealed class AutoPlayer : Component
 
         Tap(hand, bestZone);
         if (!shop.IsOpen) return;
-        var row = CheapestAffordableRow(shop, IsUnbuilt(bestZone.room!) || bestZone.room is Director ? balance : balance - reserve);
+        var row = CheapestAffordableRow(shop, IsBuildToSaveFor(bestZone.room!) || bestZone.room is Director ? balance : balance - reserve);
         if (row != null)
         {
             var room = bestZone.room!;
@@ -479,8 +479,9 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>
-    /// The price of the cheapest room on sale whose slot is not opened yet, or 0 when none is. The
-    /// director is left out: it is bought the moment the balance covers it, saved for or not.
+    /// The price of the cheapest build on sale that is saved for (<see cref="IsBuildToSaveFor"/>),
+    /// or 0 when none is. The director is left out: it is bought the moment the balance covers it,
+    /// saved for or not.
     /// </summary>
     private int CheapestBuildOnSale()
     {
@@ -489,11 +490,18 @@ public sealed class AutoPlayer : Component
         {
             if (zone.IsDestroyed || !zone.SceneObject.ActiveInHierarchy) continue;
             var room = zone.room;
-            if (room == null || room.IsDestroyed || room.shopData == null || room is Director || IsPending(room) || !IsUnbuilt(room)) continue;
+            if (room == null || room.IsDestroyed || room.shopData == null || room is Director || IsPending(room) || !IsBuildToSaveFor(room)) continue;
             cheapest = Math.Min(cheapest, CheapestOffer(room));
         }
         return cheapest == int.MaxValue ? 0 : cheapest;
     }
+
+    /// <summary>
+    /// An unbuilt room that earns or digs: a service room or the factory. The second waiting zone's
+    /// chairs and the cart workshop come out of what is left over, as upgrades do: bought before the
+    /// first room they only put it off.
+    /// </summary>
+    private static bool IsBuildToSaveFor(RoomBase room) => room is not (WaitingZone or Elevator) && IsUnbuilt(room);
 
     private static bool IsUnbuilt(RoomBase room)
     {

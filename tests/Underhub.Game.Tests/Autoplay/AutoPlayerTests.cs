@@ -324,6 +324,31 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void More_waiting_chairs_are_bought_from_what_the_next_room_leaves_over_not_saved_for_ahead_of_it()
+    {
+        using var rig = new AutoPlayRig();
+        var (room, _) = rig.ShopRoomWithZone(built: false, AutoPlayRig.Product("Build", null, 100));
+        room.shopData!.shopElements[0].Event = Calls(new AuthoredEvent(room, nameof(RoomBase.StartBuild)));
+        var chairs = rig.World.CreateObject("Waiting zone", rig.Dormant.Transform).AddComponent<WaitingZone>();
+        chairs.RoomID = AutoPlayRig.ShopRoom - 1;
+        rig.Data.RoomData[chairs.RoomID] = -1;
+        chairs.shopData = chairs.SceneObject.AddComponent<ShopData>();
+        chairs.shopData.shopElements.Add(AutoPlayRig.Product("Waiting zone", new AuthoredEvent(chairs, nameof(RoomBase.StartBuild)), 50));
+        var zone = rig.Level.CreateObject("Chairs zone").AddComponent<PlaceHolder>();
+        zone.Transform.Position = new Vector3(6, 0, 0); // apart from the room's zone, so a tap finds each
+        zone.room = chairs;
+        rig.Coins = 120;
+
+        rig.Turns(1);
+
+        Assert.Equal(0, rig.Data.RoomData[AutoPlayRig.ShopRoom]);
+        Assert.Equal(20, rig.Coins);
+        rig.Coins = 60;
+        rig.Turns(1);
+        Assert.Equal(10, rig.Coins);
+    }
+
+    [Fact]
     public void A_product_whose_purchase_changes_nothing_is_bought_once_and_reported_not_bought_again()
     {
         using var rig = new AutoPlayRig();
