@@ -93,7 +93,9 @@ public static class MineSceneTemplates
             factory.upgradeItems.Add(stage.SceneObject);
         }
 
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 3.6f, 0), new Vector2(290, 70), 44);
+        // Over the front corner of the roof, on the camera and door side of the hall: short of the pads
+        // behind it, and in the window when the view is drawn in toward the tunnel.
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(-1f, 3.2f, -0.8f), new Vector2(290, 70), 44);
         var miners = counter.SceneObject.AddComponent<UITextProgress>();
         miners.text = count;
         miners.word = "miners";
@@ -130,8 +132,9 @@ public static class MineSceneTemplates
         TemplateParts.StandingBox(world, "Lamp", root.Transform, new Vector3(0.2f, 0.5f, 0.2f), MinePalette.Lamp, new Vector3(0.7f, 0.8f, 0f));
 
         director.managa = BuildManager(world, root.Transform);
-        // Low in front of the desk, so it never hides the manager standing behind it.
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(0, 1.2f, 1.8f), new Vector2(260, 70), 44);
+        // Low in front of the desk, so it never hides the manager standing behind it, and toward its
+        // west end, clear of the factory pad's price floating beside it.
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(1f, 1.2f, 1.8f), new Vector2(260, 70), 44);
         director.uITextProgress = counter.SceneObject.AddComponent<UITextProgress>();
         director.uITextProgress.text = count;
         director.uITextProgress.word = "team";
