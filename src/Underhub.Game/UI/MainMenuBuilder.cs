@@ -170,13 +170,22 @@ public static class MainMenuBuilder
         return form;
     }
 
-    // Small and out of the way, near the bottom-left corner beside the settings column, clear of the idle hint.
+    private const float FrameRateHeight = 56f;
+
+    // On the top bar beside the corner button, on a small plate of its own with its unit, so it
+    // reads as the frame rate and not as a stray number among the prices floating over the mine.
     private static FPS BuildFrameRate(SceneObject root)
     {
         var o = Child(root, "FPS");
-        Pinned(o, new Vector2(0f, 0f), new Vector2(Margin * 2f + BarHeight, Margin), new Vector2(160f, 48f));
+        Pinned(o, TopLeft, new Vector2(Margin + BarHeight + 24f, -(Margin + (BarHeight - FrameRateHeight) / 2f)), new Vector2(150f, FrameRateHeight));
+        RimmedPanel(o, MenuPalette.Panel, FrameRateHeight / 2f);
+        o.GetComponent<Image>()!.RaycastTarget = false; // words only: a press here is the mine's
         var fps = o.AddComponent<FPS>();
-        var label = Text(o, "Text", "", MenuPalette.SmallButtonSize * 0.8f, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
+        var size = MenuPalette.SmallButtonSize * 0.8f;
+        var label = Text(o, "Text", "", size, MenuPalette.SoftCream, TextAnchor.MiddleRight);
+        label.RectTransform.Set(Vector2.Zero, new Vector2(0.48f, 1f), Centre, Vector2.Zero, Vector2.Zero);
+        var unit = Text(o, "Unit", "fps", size, MenuPalette.SoftCream, TextAnchor.MiddleLeft);
+        unit.RectTransform.Set(new Vector2(0.53f, 0f), Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         fps.BarFPS = label;
         return fps;
     }

@@ -17,7 +17,7 @@ public static class MenuPalette
     public static readonly Rgba Backdrop = new(0.05f, 0.03f, 0.02f, 0.62f);
 
     public const float TitleSize = 64f;
-    public const float CounterSize = 54f;
+    public const float CounterSize = 58f;
     public const float LevelSize = 48f;
     public const float ButtonSize = 42f;
     public const float SmallButtonSize = 36f;

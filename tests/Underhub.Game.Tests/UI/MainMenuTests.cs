@@ -109,19 +109,28 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(1080, 1920)]
-    public void The_top_bar_fits_the_window_without_overlaps(int width, int height)
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(800, 600, 100)]
+    [InlineData(800, 450, 100)]
+    [InlineData(1080, 1920, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(800, 450, 150)]
+    public void The_top_bar_fits_the_window_without_overlaps(int width, int height, int uiSize)
     {
         using var game = new GameFixture(beforeStart: w => w.Input.Feed.SetScreenSize(width, height));
         game.UntilPlaying();
         var menu = MenuUI.Instance!;
+        SLS.Data.Settings.UiSize.Value = uiSize;
+        game.Frames(2);
         var settings = menu.settingsUI!;
+        // The frame rate sits on the bar between the corner button and the level.
+        var frameRate = menu.Canvas!.SceneObject.Transform.Find("FPS")!.SceneObject;
+        Assert.Contains("fps", frameRate.GetComponentsInChildren<Label>().Select(l => l.Text));
         var bar = new[]
         {
             settings.settingsButton!.RectTransform.GetScreenRect(),
+            RectTransform.Of(frameRate).GetScreenRect(),
             RectTransform.Of(menu.levelUI!.SceneObject).GetScreenRect(),
             RectTransform.Of(menu.coinsUI!.SceneObject).GetScreenRect(),
         };
