@@ -36,6 +36,24 @@ public static class FloatingPlates
         return plates;
     }
 
+    /// <summary>The text of every camera-facing world canvas on screen, with its letters' height in window pixels.</summary>
+    public static List<(string Name, string Text, float Pixels)> TextSizes(World world)
+    {
+        var camera = world.MainCamera ?? throw new InvalidOperationException("the mine has no camera");
+        var sizes = new List<(string, string, float)>();
+        foreach (var (name, _, canvas) in OnScreen(world))
+            foreach (var item in canvas.DrawItems)
+            {
+                if (item.Graphic is not Label { Text.Length: > 0 } label) continue;
+                var height = label.RectTransform.Size.Y;
+                if (height <= 0) continue;
+                var c = item.Corners;
+                var across = camera.WorldToScreenPoint(c.TopLeft) - camera.WorldToScreenPoint(c.BottomLeft);
+                sizes.Add((name, label.Text, label.FontSize * new Vector2(across.X, across.Y).Length() / height));
+            }
+        return sizes;
+    }
+
     /// <summary>
     /// The screen box of the square inside a pad's disc lying on the ground at
     /// <paramref name="centre"/>: what must stay in sight for the pad to read as a pad and take a tap.

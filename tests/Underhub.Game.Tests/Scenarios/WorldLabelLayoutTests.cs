@@ -63,6 +63,21 @@ public sealed class WorldLabelLayoutTests : IDisposable
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 
+    // Letters smaller than this read as specks.
+    private const float SmallestReadablePixels = 10f;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_floating_label_reads_in_the_smallest_window_at_the_opening_camera(int level)
+    {
+        var sizes = FloatingPlates.TextSizes(Open(level, 800, 450));
+        foreach (var (name, text, pixels) in sizes) output.WriteLine($"{name} \"{text}\": {pixels:0.0} px");
+        var small = sizes.Where(s => s.Pixels < SmallestReadablePixels).Select(s => $"{s.Name} \"{s.Text}\" is {s.Pixels:0.0} px tall").ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
+    public static TheoryData<int> Levels() => new(1, 2, 3, 4, 5);
+
     // Starts the game at the level from a fresh save in a window of the size, as --level does.
     private Engine.World Open(int level, int width, int height)
     {

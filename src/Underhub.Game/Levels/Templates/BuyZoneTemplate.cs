@@ -59,8 +59,9 @@ public static class BuyZoneTemplate
         text.Text = "0";
         zone.PriceText = text;
 
-        // The verb on its own line over the plate, so a pad says whether it builds, upgrades or hires.
-        var verb = TemplateParts.FillLabel(world, "Verb", canvas.Transform, 44, MinePalette.PriceText);
+        // The verb on its own line over the plate, so a pad says whether it builds, upgrades or hires;
+        // large enough to read from the far side of the hub in the smallest window.
+        var verb = TemplateParts.FillLabel(world, "Verb", canvas.Transform, 48, MinePalette.PriceText);
         verb.RectTransform.OffsetMin = new Vector2(-40, 84);
         verb.RectTransform.OffsetMax = new Vector2(40, 56);
         verb.Text = "Build";

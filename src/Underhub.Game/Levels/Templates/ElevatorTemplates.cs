@@ -145,15 +145,16 @@ public static class ElevatorTemplates
     {
         var holder = TemplateParts.Point(world, "LoadBar", parent, new Vector3(0, 2.1f, 0));
         holder.SceneObject.AddComponent<Billboard>();
-        var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, new Vector2(230, 44), 0.012f, Vector3.Zero);
+        // Letters as tall as a pad's verb, so the load still reads in the smallest window.
+        var canvas = TemplateParts.WorldCanvas(world, "Canvas", holder, new Vector2(280, 60), 0.012f, Vector3.Zero);
         var back = TemplateParts.FillImage(world, "Back", canvas.Transform, MinePalette.BarBack);
-        back.CornerRadius = 10;
+        back.CornerRadius = 14;
         var fill = TemplateParts.FillImage(world, "Fill", canvas.Transform, MinePalette.Coin);
         fill.RectTransform.OffsetMin = new Vector2(4, 4);
         fill.RectTransform.OffsetMax = new Vector2(-4, -4);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0;
-        var text = TemplateParts.FillLabel(world, "Percent", canvas.Transform, 30, MinePalette.PriceText);
+        var text = TemplateParts.FillLabel(world, "Percent", canvas.Transform, 44, MinePalette.PriceText);
         text.Text = "cart 0 %";
         var bar = holder.SceneObject.AddComponent<UIProgressRes>();
         bar.bar = fill;
