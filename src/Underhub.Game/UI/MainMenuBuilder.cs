@@ -49,11 +49,11 @@ public static class MainMenuBuilder
         menu.slowUI = BuildSlowMotion(root);
         var level = menu.levelUI = BuildLevelForm(root);
         var coins = menu.coinsUI = BuildCoinCounter(root);
-        var incomeButton = CaptionButton(root, "IncomeButton", "Income", MenuPalette.Panel, TopRight, new Vector2(-Margin - 40f, -(Margin + BarHeight + 12f)), new Vector2(220f, 64f), MenuPalette.SmallButtonSize);
+        var incomeButton = CaptionButton(root, "IncomeButton", "Income", MenuPalette.Panel, TopRight, new Vector2(-IncomeButtonInset, -(Margin + BarHeight + 12f)), new Vector2(IncomeButtonWidth, 64f), MenuPalette.SmallButtonSize);
         BuildFrameRate(root);
         menu.TutorialHint = BuildTutorialHint(root);
         menu.tutorLine = BuildTutorLine(root);
-        // Over the tutorial's line, which a large UI size stretches across the column.
+        // Drawn after the tutorial's line and the frame rate, so its fold-out stays on top.
         var settings = BuildSettings(root);
         menu.settingsUI = settings;
         menu.TutorialBook = BuildTutorialBook(root);
@@ -204,16 +204,25 @@ public static class MainMenuBuilder
         return form;
     }
 
-    // Under the top bar, clear of the idle hint at the bottom and of the shop panel's middle.
+    private const float IncomeButtonInset = Margin + 40f;
+    private const float IncomeButtonWidth = 220f;
+
+    // Under the top bar, clear of the idle hint at the bottom and of the shop panel's middle. It
+    // spans the window between equal margins that keep it off the Income button (and so off the
+    // settings column) at every UI size: a fixed width ran into the button at the largest sizes,
+    // and the longest step fits on one line in a landscape window at the usual size.
     private static TutorLineUI BuildTutorLine(SceneObject root)
     {
         var o = Child(root, "TutorLine");
-        Pinned(o, TopCentre, new Vector2(0f, -(Margin + BarHeight + 20f)), new Vector2(1100f, 96f));
+        var inset = IncomeButtonInset + IncomeButtonWidth + 24f;
+        RectTransform.Of(o).Set(new Vector2(0f, 1f), Vector2.One, TopCentre, new Vector2(0f, -(Margin + BarHeight + 20f)), new Vector2(-2f * inset, 96f));
         RimmedPanel(o, MenuPalette.Panel, 40f);
         o.GetComponent<Image>()!.RaycastTarget = false; // words only: presses go to the mine
         var form = o.AddComponent<TutorLineUI>();
         form.AutoHideOnInit = true;
         form.text = Text(o, "Text", "", MenuPalette.BodySize, MenuPalette.Cream, bold: true);
+        form.text.RectTransform.OffsetMin = new Vector2(24f, 0f);
+        form.text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
         return form;
     }
 

@@ -146,6 +146,36 @@ public class MainMenuTests
         Assert.True(menu.coinsUI.coinsCount!.FontSize * menu.Canvas!.ScaleFactor >= 24f);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(800, 450, 100)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(800, 450, 150)]
+    public void The_tutorial_line_keeps_clear_of_the_top_bar_and_the_buttons_beside_it(int width, int height, int uiSize)
+    {
+        using var game = new GameFixture(beforeStart: w => w.Input.Feed.SetScreenSize(width, height));
+        game.UntilPlaying();
+        var menu = MenuUI.Instance!;
+        SLS.Data.Settings.UiSize.Value = uiSize;
+        menu.tutorLine!.Say("Tap the tunnel: your miners dig, the cart turns ore into coins");
+        game.Frames(2);
+        var root = menu.Canvas!.SceneObject.Transform;
+        var line = RectTransform.Of(menu.tutorLine.SceneObject).GetScreenRect();
+        var others = new (string What, Rect Where)[]
+        {
+            ("the gear", menu.settingsUI!.settingsButton!.RectTransform.GetScreenRect()),
+            ("the level", RectTransform.Of(menu.levelUI!.SceneObject).GetScreenRect()),
+            ("the coins", RectTransform.Of(menu.coinsUI!.SceneObject).GetScreenRect()),
+            ("the income button", RectTransform.Of(root.Find("IncomeButton")!.SceneObject).GetScreenRect()),
+            ("the frame rate", RectTransform.Of(root.Find("FPS")!.SceneObject).GetScreenRect()),
+        };
+        Assert.True(Inside(new Rect(0, 0, width, height), line), $"the line at {line} leaves the screen");
+        foreach (var (what, where) in others)
+            Assert.False(line.Overlaps(where), $"the line at {line} runs into {what} at {where}");
+    }
+
     private static bool Inside(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 }
