@@ -95,7 +95,7 @@ public static class MineSceneTemplates
 
         // Over the front corner of the roof, on the camera and door side of the hall: short of the pads
         // behind it, and in the window when the view is drawn in toward the tunnel.
-        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(-1f, 3.2f, -0.8f), new Vector2(290, 70), 44);
+        var (counter, count) = TextPlate(world, "Counter", root.Transform, new Vector3(-0.3f, 3.2f, -0.8f), new Vector2(290, 70), 44);
         var miners = counter.SceneObject.AddComponent<UITextProgress>();
         miners.text = count;
         miners.word = "miners";
