@@ -10,7 +10,7 @@ public static class CoinBalance
 {
     /// <summary>Adds <paramref name="amount"/> (negative to spend), which saves and announces the new balance.</summary>
     public static void Add(StoredValue<int> coins, long amount) =>
-        coins.Value = (int)Math.Clamp(coins.Value + amount, 0L, int.MaxValue);
+        coins.Value = Bounded(coins.Value + amount);
 
     /// <summary>
     /// Income: adds <paramref name="amount"/> to the balance and what it really added (none past the
@@ -21,8 +21,10 @@ public static class CoinBalance
     {
         if (amount <= 0) return;
         var before = game.Coins.Value;
-        var after = (int)Math.Clamp(before + amount, 0L, int.MaxValue);
+        var after = Bounded(before + amount);
         game.LevelStats.CountCoins(source, (long)after - before);
         game.Coins.Value = after;
     }
+
+    private static int Bounded(long balance) => (int)Math.Clamp(balance, 0L, int.MaxValue);
 }
