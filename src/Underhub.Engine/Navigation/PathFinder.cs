@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Underhub.Engine.Navigation;
 
 /// <summary>
 /// Plans walks on a <see cref="NavGrid"/>: A* over the eight neighbours of each cell (a diagonal
 /// step only when both cells beside it are walkable, so a unit never squeezes past a blocked
-/// corner), then the cell chain is pulled taut by line of sight so units walk straight lines
-/// instead of staircases. All working storage is sized to the grid once and reused; stale entries
-/// are told apart by a search stamp rather than cleared.
+/// corner), entering only the jump points where a shortest walk may turn (see <see cref="Search"/>),
+/// then the cell chain is pulled taut by line of sight so units walk straight lines instead of
+/// staircases. All working storage is sized to the grid once and reused; stale entries are told
+/// apart by a search stamp rather than cleared.
 /// </summary>
 public sealed class PathFinder
 {
@@ -24,6 +24,13 @@ public sealed class PathFinder
     private readonly SearchNode[] nodes;
     private readonly List<int> cellChain = new(64);
     private int searchStamp;
+
+    // The search under way: its stamps, and the cell it heads for.
+    private int openMark;
+    private int closedMark;
+    private int target;
+    private int targetX;
+    private int targetZ;
     private float maxStartSnapDistance = 1f;
 
     public PathFinder(NavGrid grid)
@@ -55,7 +62,7 @@ public sealed class PathFinder
         }
     }
 
-    /// <summary>Cells the last search took off the open set; 0 when no search was needed.</summary>
+    /// <summary>Cells (jump points) the last search took off the open set; 0 when no search was needed.</summary>
     public int LastExpandedCells { get; private set; }
 
     /// <summary>
@@ -122,6 +129,14 @@ public sealed class PathFinder
     /// <summary>
     /// A* from the start cell to the target cell, which the caller has made sure is on the same
     /// patch of ground, so the search always arrives. Returns the cell it ended in.
+    /// <para>
+    /// Only jump points enter the open set: from each, the search runs straight or diagonally
+    /// cell by cell until a cell where a turn could be the only shortest way on (a walkable cell
+    /// beside the run whose cell just behind is blocked), the target, or a wall. The cells run
+    /// over need no heap entries, and open ground, where equally short walks are countless, costs
+    /// a few scans instead of thousands of entries. The walks found are as short as with every
+    /// cell entered.
+    /// </para>
     /// </summary>
     private int Search(int startIndex, int targetIndex)
     {
@@ -132,12 +147,13 @@ public sealed class PathFinder
             return startIndex;
         }
 
-        int openMark = NextSearchStamp();
-        int closedMark = openMark + 1;
+        openMark = NextSearchStamp();
+        closedMark = openMark + 1;
         int stride = grid.Stride;
         bool[] walkable = grid.WalkableCells;
-        int targetX = grid.CellXOfIndex(targetIndex);
-        int targetZ = grid.CellZOfIndex(targetIndex);
+        target = targetIndex;
+        targetX = grid.CellXOfIndex(targetIndex);
+        targetZ = grid.CellZOfIndex(targetIndex);
 
         open.Clear();
         nodes[startIndex].Cost = 0;
@@ -160,56 +176,90 @@ public sealed class PathFinder
                 break;
             }
 
+            int parent = nodes[current].CameFrom;
+            if (parent < 0)
+            {
+                // From the start every way is open; a diagonal only when both straight steps beside it are.
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx == 0 && dz == 0)
+                        {
+                            continue;
+                        }
+
+                        if (dx != 0 && dz != 0)
+                        {
+                            if (walkable[current + dx] && walkable[current + (dz * stride)])
+                            {
+                                Reach(current, JumpDiagonal(current + dx + (dz * stride), dx, dz));
+                            }
+                        }
+                        else
+                        {
+                            Reach(current, JumpStraight(current + dx + (dz * stride), dx + (dz * stride)));
+                        }
+                    }
+                }
+
+                continue;
+            }
+
             int x = grid.CellXOfIndex(current);
             int z = grid.CellZOfIndex(current);
-            int cost = nodes[current].Cost;
-
-            // The border ring is never walkable, so no neighbour needs an edge check, and a
-            // diagonal is tried only when both straight steps beside it are open.
-            bool east = walkable[current + 1];
-            bool west = walkable[current - 1];
-            bool north = walkable[current + stride];
-            bool south = walkable[current - stride];
-            int straight = cost + StraightCost;
-            int diagonal = cost + DiagonalCost;
-            if (east)
+            int stepX = Math.Sign(x - grid.CellXOfIndex(parent));
+            int stepZ = Math.Sign(z - grid.CellZOfIndex(parent));
+            if (stepX != 0 && stepZ != 0)
             {
-                Relax(current + 1, x + 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+                // Arrived diagonally: on along both straight ways and the diagonal itself.
+                int east = current + stepX;
+                int north = current + (stepZ * stride);
+                bool eastOpen = walkable[east];
+                bool northOpen = walkable[north];
+                if (eastOpen)
+                {
+                    Reach(current, JumpStraight(east, stepX));
+                }
+
+                if (northOpen)
+                {
+                    Reach(current, JumpStraight(north, stepZ * stride));
+                }
+
+                if (eastOpen && northOpen)
+                {
+                    Reach(current, JumpDiagonal(north + stepX, stepX, stepZ));
+                }
             }
-
-            if (west)
+            else
             {
-                Relax(current - 1, x - 1, z, straight, current, openMark, closedMark, targetX, targetZ);
-            }
+                // Arrived straight: on ahead, and to both sides and the diagonals ahead of them,
+                // where a blocked cell behind may have made this cell the only way round.
+                int ahead = stepX + (stepZ * stride);
+                int side = stepX != 0 ? stride : 1;
+                bool aheadOpen = walkable[current + ahead];
+                if (aheadOpen)
+                {
+                    Reach(current, JumpStraight(current + ahead, ahead));
+                }
 
-            if (north)
-            {
-                Relax(current + stride, x, z + 1, straight, current, openMark, closedMark, targetX, targetZ);
-            }
+                for (int sign = -1; sign <= 1; sign += 2)
+                {
+                    int beside = current + (sign * side);
+                    if (!walkable[beside])
+                    {
+                        continue;
+                    }
 
-            if (south)
-            {
-                Relax(current - stride, x, z - 1, straight, current, openMark, closedMark, targetX, targetZ);
-            }
-
-            if (east && north && walkable[current + stride + 1])
-            {
-                Relax(current + stride + 1, x + 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
-            }
-
-            if (east && south && walkable[current - stride + 1])
-            {
-                Relax(current - stride + 1, x + 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
-            }
-
-            if (west && north && walkable[current + stride - 1])
-            {
-                Relax(current + stride - 1, x - 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
-            }
-
-            if (west && south && walkable[current - stride - 1])
-            {
-                Relax(current - stride - 1, x - 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+                    Reach(current, JumpStraight(beside, sign * side));
+                    if (aheadOpen)
+                    {
+                        int sideX = stepX != 0 ? stepX : sign;
+                        int sideZ = stepX != 0 ? sign : stepZ;
+                        Reach(current, JumpDiagonal(beside + ahead, sideX, sideZ));
+                    }
+                }
             }
         }
 
@@ -218,29 +268,106 @@ public sealed class PathFinder
         return nodes[targetIndex].Stamp == closedMark ? targetIndex : startIndex;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(int neighbour, int x, int z, int newCost, int current, int openMark, int closedMark, int targetX, int targetZ)
+    /// <summary>
+    /// Runs from <paramref name="cell"/> onward by <paramref name="step"/> (one straight step in
+    /// storage) to the first jump point: the target, or a cell with a walkable cell beside it
+    /// whose cell one step back is blocked, so that a shortest way may turn there. -1 at a wall.
+    /// </summary>
+    private int JumpStraight(int cell, int step)
     {
-        ref var node = ref nodes[neighbour];
-        if (node.Stamp == closedMark || (node.Stamp == openMark && newCost >= node.Cost))
+        bool[] walkable = grid.WalkableCells;
+        int side = step == 1 || step == -1 ? grid.Stride : 1;
+        while (walkable[cell])
+        {
+            if (cell == target
+                || (walkable[cell + side] && !walkable[cell + side - step])
+                || (walkable[cell - side] && !walkable[cell - side - step]))
+            {
+                return cell;
+            }
+
+            cell += step;
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Runs diagonally from <paramref name="cell"/> to the first cell from which a straight run
+    /// along either of its two ways finds a jump point (or the target); a diagonal step goes
+    /// on only while both straight cells beside it are walkable. -1 when the run ends first.
+    /// </summary>
+    private int JumpDiagonal(int cell, int stepX, int stepZ)
+    {
+        bool[] walkable = grid.WalkableCells;
+        int alongZ = stepZ * grid.Stride;
+        while (walkable[cell])
+        {
+            if (cell == target || JumpStraight(cell + stepX, stepX) >= 0 || JumpStraight(cell + alongZ, alongZ) >= 0)
+            {
+                return cell;
+            }
+
+            if (!walkable[cell + stepX] || !walkable[cell + alongZ])
+            {
+                return -1;
+            }
+
+            cell += stepX + alongZ;
+        }
+
+        return -1;
+    }
+
+    /// <summary>Enters a jump point found from <paramref name="from"/> into the open set, or lowers its cost there.</summary>
+    private void Reach(int from, int jumpPoint)
+    {
+        if (jumpPoint < 0)
+        {
+            return;
+        }
+
+        ref var node = ref nodes[jumpPoint];
+        if (node.Stamp == closedMark)
+        {
+            return;
+        }
+
+        int x = grid.CellXOfIndex(jumpPoint);
+        int z = grid.CellZOfIndex(jumpPoint);
+        int dx = Math.Abs(x - grid.CellXOfIndex(from));
+        int dz = Math.Abs(z - grid.CellZOfIndex(from));
+
+        // A run is straight or diagonal, so its steps are all of one kind.
+        int newCost = nodes[from].Cost + (dx != 0 && dz != 0 ? DiagonalCost * dx : StraightCost * (dx + dz));
+        if (node.Stamp == openMark && newCost >= node.Cost)
         {
             return;
         }
 
         node.Stamp = openMark;
         node.Cost = newCost;
-        node.CameFrom = current;
-        open.Push(neighbour, Key(newCost, Heuristic(x, z, targetX, targetZ)));
+        node.CameFrom = from;
+        open.Push(jumpPoint, Key(newCost, Heuristic(x, z, targetX, targetZ)));
     }
 
+    // The jump points from the end back to the start, each run between two of them filled in
+    // cell by cell, so the chain is the same kind of cell walk as a plain search's.
     private void CollectChain(int startIndex, int endIndex)
     {
         cellChain.Clear();
-        for (int cell = endIndex; cell >= 0; cell = cell == startIndex ? -1 : nodes[cell].CameFrom)
+        int stride = grid.Stride;
+        for (int cell = endIndex; cell != startIndex; cell = nodes[cell].CameFrom)
         {
-            cellChain.Add(cell);
+            int from = nodes[cell].CameFrom;
+            int step = Math.Sign(grid.CellXOfIndex(from) - grid.CellXOfIndex(cell)) + (Math.Sign(grid.CellZOfIndex(from) - grid.CellZOfIndex(cell)) * stride);
+            for (int run = cell; run != from; run += step)
+            {
+                cellChain.Add(run);
+            }
         }
 
+        cellChain.Add(startIndex);
         cellChain.Reverse();
     }
 

@@ -251,6 +251,68 @@ public class PathFinderTests
         Assert.InRange(finder.LastExpandedCells, 1, 400);
     }
 
+    // A wide solid block between start and goal, as a tunnel of intact blocks stands between the
+    // two sides of a mine: the estimate points straight through it, and a search entering every
+    // cell it reaches floods the whole near side (thousands of cells) before it turns round an end.
+    [Theory]
+    [InlineData(50f, 20f, 50f, 40f)]
+    [InlineData(10f, 20f, 90f, 40f)]
+    [InlineData(50f, 20f, 20f, 40f)]
+    [InlineData(84f, 24f, 16f, 36f)]
+    public void WalkRoundAWideBlockSearchesFewCellsAndStaysShortest(float startX, float startZ, float goalX, float goalZ)
+    {
+        // 100 x 100 units of 0.5 cells; the block covers x 15 to 85, z 25 to 35.
+        var rows = new string[200];
+        for (int z = 0; z < rows.Length; z++)
+        {
+            rows[z] = z is >= 50 and < 70 ? new string('.', 30) + new string('#', 140) + new string('.', 30) : new string('.', 200);
+        }
+
+        var map = NavMap.Parse(Cell, rows);
+        var finder = new PathFinder(map.Grid);
+        var path = new NavPath();
+        var start = new Vector3(startX, 0f, startZ);
+        var goal = new Vector3(goalX, 0f, goalZ);
+
+        Assert.Equal(PathStatus.Complete, finder.FindPath(start, goal, path));
+
+        NavMap.AssertWalkableSegments(map.Grid, path);
+        Assert.InRange(finder.LastExpandedCells, 1, 300);
+        // The walk turns at cell centres, a little off the block's corners.
+        float shortest = ShortestWayRoundBlock(start, goal, 15f, 25f, 85f, 35f);
+        Assert.InRange(path.Length, shortest - 1e-3f, shortest + (2f * Cell));
+    }
+
+    // The shortest way between two points outside a rectangle on open ground: straight, or by
+    // way of its corners (a tiny graph of the two points and four corners in sight of each other).
+    private static float ShortestWayRoundBlock(Vector3 from, Vector3 to, float minX, float minZ, float maxX, float maxZ)
+    {
+        var points = new[] { from, to, new(minX, 0f, minZ), new(maxX, 0f, minZ), new(minX, 0f, maxZ), new(maxX, 0f, maxZ) };
+        var best = new float[points.Length, points.Length];
+        for (int a = 0; a < points.Length; a++)
+        {
+            for (int b = 0; b < points.Length; b++)
+            {
+                // Running along a side is fine; only cutting through the inside is not.
+                bool inSight = a == b || !NavGroundGeometry.SegmentTouchesRect(points[a], points[b], minX + 0.01f, minZ + 0.01f, maxX - 0.01f, maxZ - 0.01f);
+                best[a, b] = inSight ? Vector2.Distance(new(points[a].X, points[a].Z), new(points[b].X, points[b].Z)) : float.PositiveInfinity;
+            }
+        }
+
+        for (int via = 0; via < points.Length; via++)
+        {
+            for (int a = 0; a < points.Length; a++)
+            {
+                for (int b = 0; b < points.Length; b++)
+                {
+                    best[a, b] = MathF.Min(best[a, b], best[a, via] + best[via, b]);
+                }
+            }
+        }
+
+        return best[0, 1];
+    }
+
     [Fact]
     public void RepeatedPlanningAllocatesNothingAfterWarmUp()
     {

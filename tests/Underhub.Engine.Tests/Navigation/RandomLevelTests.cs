@@ -22,43 +22,98 @@ public class RandomLevelTests
         var random = new SeededRandom(seed);
         for (int level = 0; level < 25; level++)
         {
-            var rows = RandomRows(random, 18, 14, wallChance: 0.28f);
-            var map = NavMap.Parse(0.5f, rows);
-            var finder = new PathFinder(map.Grid);
-            var path = new NavPath();
-            for (int walk = 0; walk < 8; walk++)
+            CheckWalks(random, RandomRows(random, 18, 14, wallChance: 0.28f), $"seed {seed} level {level}");
+        }
+    }
+
+    // Open ground round a wall of square blocks, some dug out: long straight runs, blocked corners
+    // and pockets, where a search that skips over runs of cells has the most room to go wrong.
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void PlannerAgreesWithAPlainSearchRoundPartlyDugTunnels(int seed)
+    {
+        var random = new SeededRandom(seed);
+        for (int level = 0; level < 12; level++)
+        {
+            CheckWalks(random, TunnelRows(random, columns: 10, rows: 4, blockCells: 3, dugChance: 0.35f), $"seed {seed} tunnel {level}");
+        }
+    }
+
+    private static void CheckWalks(SeededRandom random, string[] rows, string level)
+    {
+        var map = NavMap.Parse(0.5f, rows);
+        int width = rows[0].Length;
+        int depth = rows.Length;
+        var finder = new PathFinder(map.Grid);
+        var path = new NavPath();
+        for (int walk = 0; walk < 8; walk++)
+        {
+            var start = RandomFloorCell(random, map);
+            var goal = new NavCell(random.Range(0, width), random.Range(0, depth));
+            var startPoint = map.Grid.CellCenter(start) + new Vector3(random.Value - 0.5f, 0f, random.Value - 0.5f) * 0.4f;
+            var goalPoint = map.Grid.CellCenter(goal) + new Vector3(random.Value - 0.5f, 0f, random.Value - 0.5f) * 0.4f;
+            string where = $"{level} walk {walk}: {start} to {goal}\n{Picture(rows)}";
+
+            var status = finder.FindPath(startPoint, goalPoint, path);
+
+            float best = map.ShortestGridDistance(start, goal);
+            Assert.True(status == (float.IsFinite(best) ? PathStatus.Complete : PathStatus.Partial), $"status {status} {where}");
+            Assert.Equal(startPoint, path[0]);
+            NavMap.AssertWalkableSegments(map.Grid, path);
+            if (status == PathStatus.Complete)
             {
-                var start = RandomFloorCell(random, map);
-                var goal = new NavCell(random.Range(0, 18), random.Range(0, 14));
-                var startPoint = map.Grid.CellCenter(start) + new Vector3(random.Value - 0.5f, 0f, random.Value - 0.5f) * 0.4f;
-                var goalPoint = map.Grid.CellCenter(goal) + new Vector3(random.Value - 0.5f, 0f, random.Value - 0.5f) * 0.4f;
-                string where = $"seed {seed} level {level} walk {walk}: {start} to {goal}\n{Picture(rows)}";
+                Assert.Equal(goalPoint, path.End);
+                // The ends sit a little off their cell centres, which the cell walk runs between.
+                float slack = Vector2.Distance(Flat(startPoint), Flat(map.Grid.CellCenter(start))) +
+                    Vector2.Distance(Flat(goalPoint), Flat(map.Grid.CellCenter(goal))) + 1e-4f;
+                Assert.True(path.Length <= best + slack, $"length {path.Length} > best {best} {where}");
+            }
+            else
+            {
+                var expected = NearestReachableCell(map, start, goalPoint);
+                var endCell = map.Grid.WorldToCell(path.End);
+                float expectedDistance = Vector2.Distance(Flat(map.Grid.CellCenter(expected)), Flat(goalPoint));
+                float actualDistance = Vector2.Distance(Flat(map.Grid.CellCenter(endCell)), Flat(goalPoint));
+                Assert.True(MathF.Abs(expectedDistance - actualDistance) < 1e-4f, $"ended in {endCell}, nearest reachable is {expected} {where}");
+                Assert.True(float.IsFinite(map.ShortestGridDistance(start, endCell)), $"ended in an unreachable cell {endCell} {where}");
+            }
+        }
+    }
 
-                var status = finder.FindPath(startPoint, goalPoint, path);
+    // A margin of floor, then rows x columns of blocks of blockCells cells, each dug out by chance.
+    private static string[] TunnelRows(SeededRandom random, int columns, int rows, int blockCells, float dugChance)
+    {
+        const int margin = 4;
+        int width = (columns * blockCells) + (2 * margin);
+        int depth = (rows * blockCells) + (2 * margin);
+        var cells = new char[depth][];
+        for (int z = 0; z < depth; z++)
+        {
+            cells[z] = new string('.', width).ToCharArray();
+        }
 
-                float best = map.ShortestGridDistance(start, goal);
-                Assert.True(status == (float.IsFinite(best) ? PathStatus.Complete : PathStatus.Partial), $"status {status} {where}");
-                Assert.Equal(startPoint, path[0]);
-                NavMap.AssertWalkableSegments(map.Grid, path);
-                if (status == PathStatus.Complete)
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                if (random.Value < dugChance)
                 {
-                    Assert.Equal(goalPoint, path.End);
-                    // The ends sit a little off their cell centres, which the cell walk runs between.
-                    float slack = Vector2.Distance(Flat(startPoint), Flat(map.Grid.CellCenter(start))) +
-                        Vector2.Distance(Flat(goalPoint), Flat(map.Grid.CellCenter(goal))) + 1e-4f;
-                    Assert.True(path.Length <= best + slack, $"length {path.Length} > best {best} {where}");
+                    continue;
                 }
-                else
+
+                for (int z = 0; z < blockCells; z++)
                 {
-                    var expected = NearestReachableCell(map, start, goalPoint);
-                    var endCell = map.Grid.WorldToCell(path.End);
-                    float expectedDistance = Vector2.Distance(Flat(map.Grid.CellCenter(expected)), Flat(goalPoint));
-                    float actualDistance = Vector2.Distance(Flat(map.Grid.CellCenter(endCell)), Flat(goalPoint));
-                    Assert.True(MathF.Abs(expectedDistance - actualDistance) < 1e-4f, $"ended in {endCell}, nearest reachable is {expected} {where}");
-                    Assert.True(float.IsFinite(map.ShortestGridDistance(start, endCell)), $"ended in an unreachable cell {endCell} {where}");
+                    for (int x = 0; x < blockCells; x++)
+                    {
+                        cells[margin + (row * blockCells) + z][margin + (column * blockCells) + x] = '#';
+                    }
                 }
             }
         }
+
+        return cells.Select(row => new string(row)).ToArray();
     }
 
     private static string[] RandomRows(SeededRandom random, int width, int depth, float wallChance)
