@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Underhub.Engine.Navigation;
 
@@ -18,6 +19,13 @@ public sealed class PathFinder
     // band of equally good paths.
     private const int StraightCost = 1000;
     private const int DiagonalCost = 1414;
+
+    // Cells a plain search may enter before the search starts over on jump points. A walk in
+    // the open or round a block or two stays well within it and keeps the very cell walk it
+    // always had (among equally short ones the jump points may pick another, and a level's pace
+    // follows every step of its units); a walk round the far end of a tunnel of intact blocks
+    // would flood thousands.
+    internal const int DefaultCellByCellBudget = 1500;
 
     private readonly NavGrid grid;
     private readonly NavNodeHeap open;
@@ -43,6 +51,9 @@ public sealed class PathFinder
     }
 
     public NavGrid Grid => grid;
+
+    /// <summary>Cells the plain search may enter before the jump-point search takes over (0 goes straight to jump points).</summary>
+    internal int CellByCellBudget { get; set; } = DefaultCellByCellBudget;
 
     /// <summary>
     /// How far off the walkable cells a start may be and still get a path (a unit pushed a little
@@ -130,12 +141,13 @@ public sealed class PathFinder
     /// A* from the start cell to the target cell, which the caller has made sure is on the same
     /// patch of ground, so the search always arrives. Returns the cell it ended in.
     /// <para>
-    /// Only jump points enter the open set: from each, the search runs straight or diagonally
+    /// A plain search goes first, up to <see cref="CellByCellBudget"/> cells. Past that, the
+    /// search starts over entering only jump points: from each, it runs straight or diagonally
     /// cell by cell until a cell where a turn could be the only shortest way on (a walkable cell
     /// beside the run whose cell just behind is blocked), the target, or a wall. The cells run
     /// over need no heap entries, and open ground, where equally short walks are countless, costs
     /// a few scans instead of thousands of entries. The walks found are as short as with every
-    /// cell entered.
+    /// cell entered, though among equally short cell walks it may take another one.
     /// </para>
     /// </summary>
     private int Search(int startIndex, int targetIndex)
@@ -147,6 +159,12 @@ public sealed class PathFinder
             return startIndex;
         }
 
+        if (CellByCellBudget > 0 && SearchCellByCell(startIndex, targetIndex, CellByCellBudget))
+        {
+            return targetIndex;
+        }
+
+        int plainCells = LastExpandedCells;
         openMark = NextSearchStamp();
         closedMark = openMark + 1;
         int stride = grid.Stride;
@@ -263,9 +281,124 @@ public sealed class PathFinder
             }
         }
 
-        LastExpandedCells = expanded;
+        LastExpandedCells = plainCells + expanded;
         Debug.Assert(nodes[targetIndex].Stamp == closedMark, "The target was chosen on the start's own ground, so the search must reach it.");
         return nodes[targetIndex].Stamp == closedMark ? targetIndex : startIndex;
+    }
+
+    /// <summary>
+    /// The plain search, entering every cell it reaches; gives up (false) after
+    /// <paramref name="budget"/> cells. Short walks in the open are found this way, exactly as
+    /// they always were.
+    /// </summary>
+    private bool SearchCellByCell(int startIndex, int targetIndex, int budget)
+    {
+        var nodes = this.nodes;
+
+        int openMark = NextSearchStamp();
+        int closedMark = openMark + 1;
+        int stride = grid.Stride;
+        bool[] walkable = grid.WalkableCells;
+        int targetX = grid.CellXOfIndex(targetIndex);
+        int targetZ = grid.CellZOfIndex(targetIndex);
+
+        open.Clear();
+        nodes[startIndex].Cost = 0;
+        nodes[startIndex].Stamp = openMark;
+        open.Push(startIndex, Key(0, Heuristic(grid.CellXOfIndex(startIndex), grid.CellZOfIndex(startIndex), targetX, targetZ)));
+
+        int expanded = 0;
+        while (open.Count > 0)
+        {
+            int current = open.Pop();
+            if (nodes[current].Stamp == closedMark)
+            {
+                continue; // an older, costlier copy of a cell already expanded
+            }
+
+            nodes[current].Stamp = closedMark;
+            expanded++;
+            if (current == targetIndex)
+            {
+                break;
+            }
+
+            if (expanded >= budget)
+            {
+                LastExpandedCells = expanded;
+                return false;
+            }
+
+            int x = grid.CellXOfIndex(current);
+            int z = grid.CellZOfIndex(current);
+            int cost = nodes[current].Cost;
+
+            // The border ring is never walkable, so no neighbour needs an edge check, and a
+            // diagonal is tried only when both straight steps beside it are open.
+            bool east = walkable[current + 1];
+            bool west = walkable[current - 1];
+            bool north = walkable[current + stride];
+            bool south = walkable[current - stride];
+            int straight = cost + StraightCost;
+            int diagonal = cost + DiagonalCost;
+            if (east)
+            {
+                Relax(current + 1, x + 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (west)
+            {
+                Relax(current - 1, x - 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (north)
+            {
+                Relax(current + stride, x, z + 1, straight, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (south)
+            {
+                Relax(current - stride, x, z - 1, straight, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (east && north && walkable[current + stride + 1])
+            {
+                Relax(current + stride + 1, x + 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (east && south && walkable[current - stride + 1])
+            {
+                Relax(current - stride + 1, x + 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (west && north && walkable[current + stride - 1])
+            {
+                Relax(current + stride - 1, x - 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+
+            if (west && south && walkable[current - stride - 1])
+            {
+                Relax(current - stride - 1, x - 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+            }
+        }
+
+        LastExpandedCells = expanded;
+        return nodes[targetIndex].Stamp == closedMark;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int neighbour, int x, int z, int newCost, int current, int openMark, int closedMark, int targetX, int targetZ)
+    {
+        ref var node = ref nodes[neighbour];
+        if (node.Stamp == closedMark || (node.Stamp == openMark && newCost >= node.Cost))
+        {
+            return;
+        }
+
+        node.Stamp = openMark;
+        node.Cost = newCost;
+        node.CameFrom = current;
+        open.Push(neighbour, Key(newCost, Heuristic(x, z, targetX, targetZ)));
     }
 
     /// <summary>

@@ -277,7 +277,7 @@ public class PathFinderTests
         Assert.Equal(PathStatus.Complete, finder.FindPath(start, goal, path));
 
         NavMap.AssertWalkableSegments(map.Grid, path);
-        Assert.InRange(finder.LastExpandedCells, 1, 300);
+        Assert.InRange(finder.LastExpandedCells, 1, PathFinder.DefaultCellByCellBudget + 300);
         // The walk turns at cell centres, a little off the block's corners.
         float shortest = ShortestWayRoundBlock(start, goal, 15f, 25f, 85f, 35f);
         Assert.InRange(path.Length, shortest - 1e-3f, shortest + (2f * Cell));

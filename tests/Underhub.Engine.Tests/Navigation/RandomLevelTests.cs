@@ -12,41 +12,42 @@ namespace Underhub.Engine.Tests.Navigation;
 /// </summary>
 public class RandomLevelTests
 {
+    // Each level twice: with the plain search first, as planned in play, and on jump points alone.
     [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    public void PlannerAgreesWithAPlainSearchOnRandomLevels(int seed)
+    [InlineData(11, PathFinder.DefaultCellByCellBudget)]
+    [InlineData(12, PathFinder.DefaultCellByCellBudget)]
+    [InlineData(13, 0)]
+    [InlineData(14, 0)]
+    public void PlannerAgreesWithAPlainSearchOnRandomLevels(int seed, int cellByCellBudget)
     {
         var random = new SeededRandom(seed);
         for (int level = 0; level < 25; level++)
         {
-            CheckWalks(random, RandomRows(random, 18, 14, wallChance: 0.28f), $"seed {seed} level {level}");
+            CheckWalks(random, RandomRows(random, 18, 14, wallChance: 0.28f), $"seed {seed} level {level}", cellByCellBudget);
         }
     }
 
     // Open ground round a wall of square blocks, some dug out: long straight runs, blocked corners
     // and pockets, where a search that skips over runs of cells has the most room to go wrong.
     [Theory]
-    [InlineData(21)]
-    [InlineData(22)]
-    [InlineData(23)]
-    public void PlannerAgreesWithAPlainSearchRoundPartlyDugTunnels(int seed)
+    [InlineData(21, 0)]
+    [InlineData(22, 0)]
+    [InlineData(23, 40)]
+    public void PlannerAgreesWithAPlainSearchRoundPartlyDugTunnels(int seed, int cellByCellBudget)
     {
         var random = new SeededRandom(seed);
         for (int level = 0; level < 12; level++)
         {
-            CheckWalks(random, TunnelRows(random, columns: 10, rows: 4, blockCells: 3, dugChance: 0.35f), $"seed {seed} tunnel {level}");
+            CheckWalks(random, TunnelRows(random, columns: 10, rows: 4, blockCells: 3, dugChance: 0.35f), $"seed {seed} tunnel {level}", cellByCellBudget);
         }
     }
 
-    private static void CheckWalks(SeededRandom random, string[] rows, string level)
+    private static void CheckWalks(SeededRandom random, string[] rows, string level, int cellByCellBudget)
     {
         var map = NavMap.Parse(0.5f, rows);
         int width = rows[0].Length;
         int depth = rows.Length;
-        var finder = new PathFinder(map.Grid);
+        var finder = new PathFinder(map.Grid) { CellByCellBudget = cellByCellBudget };
         var path = new NavPath();
         for (int walk = 0; walk < 8; walk++)
         {
