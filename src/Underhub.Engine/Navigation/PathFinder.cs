@@ -165,29 +165,12 @@ public sealed class PathFinder
         }
 
         int plainCells = LastExpandedCells;
-        openMark = NextSearchStamp();
-        closedMark = openMark + 1;
+        BeginSearch(startIndex, targetIndex);
         int stride = grid.Stride;
         bool[] walkable = grid.WalkableCells;
-        target = targetIndex;
-        targetX = grid.CellXOfIndex(targetIndex);
-        targetZ = grid.CellZOfIndex(targetIndex);
-
-        open.Clear();
-        nodes[startIndex].Cost = 0;
-        nodes[startIndex].Stamp = openMark;
-        open.Push(startIndex, Key(0, Heuristic(grid.CellXOfIndex(startIndex), grid.CellZOfIndex(startIndex), targetX, targetZ)));
-
         int expanded = 0;
-        while (open.Count > 0)
+        for (int current = NextOpenCell(); current >= 0; current = NextOpenCell())
         {
-            int current = open.Pop();
-            if (nodes[current].Stamp == closedMark)
-            {
-                continue; // an older, costlier copy of a cell already expanded
-            }
-
-            nodes[current].Stamp = closedMark;
             expanded++;
             if (current == targetIndex)
             {
@@ -293,30 +276,12 @@ public sealed class PathFinder
     /// </summary>
     private bool SearchCellByCell(int startIndex, int targetIndex, int budget)
     {
-        var nodes = this.nodes;
-
-        int openMark = NextSearchStamp();
-        int closedMark = openMark + 1;
+        BeginSearch(startIndex, targetIndex);
         int stride = grid.Stride;
         bool[] walkable = grid.WalkableCells;
-        int targetX = grid.CellXOfIndex(targetIndex);
-        int targetZ = grid.CellZOfIndex(targetIndex);
-
-        open.Clear();
-        nodes[startIndex].Cost = 0;
-        nodes[startIndex].Stamp = openMark;
-        open.Push(startIndex, Key(0, Heuristic(grid.CellXOfIndex(startIndex), grid.CellZOfIndex(startIndex), targetX, targetZ)));
-
         int expanded = 0;
-        while (open.Count > 0)
+        for (int current = NextOpenCell(); current >= 0; current = NextOpenCell())
         {
-            int current = open.Pop();
-            if (nodes[current].Stamp == closedMark)
-            {
-                continue; // an older, costlier copy of a cell already expanded
-            }
-
-            nodes[current].Stamp = closedMark;
             expanded++;
             if (current == targetIndex)
             {
@@ -343,42 +308,42 @@ public sealed class PathFinder
             int diagonal = cost + DiagonalCost;
             if (east)
             {
-                Relax(current + 1, x + 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+                Relax(current + 1, x + 1, z, straight, current);
             }
 
             if (west)
             {
-                Relax(current - 1, x - 1, z, straight, current, openMark, closedMark, targetX, targetZ);
+                Relax(current - 1, x - 1, z, straight, current);
             }
 
             if (north)
             {
-                Relax(current + stride, x, z + 1, straight, current, openMark, closedMark, targetX, targetZ);
+                Relax(current + stride, x, z + 1, straight, current);
             }
 
             if (south)
             {
-                Relax(current - stride, x, z - 1, straight, current, openMark, closedMark, targetX, targetZ);
+                Relax(current - stride, x, z - 1, straight, current);
             }
 
             if (east && north && walkable[current + stride + 1])
             {
-                Relax(current + stride + 1, x + 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+                Relax(current + stride + 1, x + 1, z + 1, diagonal, current);
             }
 
             if (east && south && walkable[current - stride + 1])
             {
-                Relax(current - stride + 1, x + 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+                Relax(current - stride + 1, x + 1, z - 1, diagonal, current);
             }
 
             if (west && north && walkable[current + stride - 1])
             {
-                Relax(current + stride - 1, x - 1, z + 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+                Relax(current + stride - 1, x - 1, z + 1, diagonal, current);
             }
 
             if (west && south && walkable[current - stride - 1])
             {
-                Relax(current - stride - 1, x - 1, z - 1, diagonal, current, openMark, closedMark, targetX, targetZ);
+                Relax(current - stride - 1, x - 1, z - 1, diagonal, current);
             }
         }
 
@@ -387,7 +352,7 @@ public sealed class PathFinder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(int neighbour, int x, int z, int newCost, int current, int openMark, int closedMark, int targetX, int targetZ)
+    private void Relax(int neighbour, int x, int z, int newCost, int current)
     {
         ref var node = ref nodes[neighbour];
         if (node.Stamp == closedMark || (node.Stamp == openMark && newCost >= node.Cost))
@@ -399,6 +364,37 @@ public sealed class PathFinder
         node.Cost = newCost;
         node.CameFrom = current;
         open.Push(neighbour, Key(newCost, Heuristic(x, z, targetX, targetZ)));
+    }
+
+    // Fresh stamps, the target noted, and the open set holding only the start.
+    private void BeginSearch(int startIndex, int targetIndex)
+    {
+        openMark = NextSearchStamp();
+        closedMark = openMark + 1;
+        target = targetIndex;
+        targetX = grid.CellXOfIndex(targetIndex);
+        targetZ = grid.CellZOfIndex(targetIndex);
+        open.Clear();
+        nodes[startIndex].Cost = 0;
+        nodes[startIndex].Stamp = openMark;
+        open.Push(startIndex, Key(0, Heuristic(grid.CellXOfIndex(startIndex), grid.CellZOfIndex(startIndex), targetX, targetZ)));
+    }
+
+    // The cheapest open cell, now closed; -1 when none is left. Older, costlier copies of cells
+    // already expanded are skipped as they surface.
+    private int NextOpenCell()
+    {
+        while (open.Count > 0)
+        {
+            int current = open.Pop();
+            if (nodes[current].Stamp != closedMark)
+            {
+                nodes[current].Stamp = closedMark;
+                return current;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>
