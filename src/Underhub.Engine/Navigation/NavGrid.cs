@@ -432,10 +432,13 @@ public sealed class NavGrid
     /// </summary>
     internal int RegionOfIndex(int index) => Regions().RegionOf(index);
 
+    /// <summary>Times the connected-ground labels were worked out over the whole grid (openings alone label only what they opened).</summary>
+    internal int RegionFullPasses => regions?.FullPasses ?? 0;
+
     private NavGroundRegions Regions()
     {
-        regions ??= new NavGroundRegions(walkable, Stride);
-        regions.Refresh(Version);
+        regions ??= new NavGroundRegions(this);
+        regions.Refresh();
         return regions;
     }
 
