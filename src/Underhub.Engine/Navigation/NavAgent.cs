@@ -129,6 +129,9 @@ public sealed class NavAgent : Component
     /// <summary>True when a grid is baked and the agent stands on one of its walkable cells.</summary>
     public bool IsOnGrid => World.Navigation.Grid?.IsWalkable(Transform.Position) ?? false;
 
+    /// <summary>True when the path held needed the jump-point search (see <see cref="PathFinder"/>).</summary>
+    internal bool PathFoundOnJumpPoints => HasPath && walk.Path.FoundOnJumpPoints;
+
     /// <summary>The corners of the path held, first the point the walk started from. Valid until the path changes.</summary>
     public ReadOnlySpan<Vector3> PathCorners => walk.Path.Corners;
 
@@ -157,7 +160,7 @@ public sealed class NavAgent : Component
         }
 
         CheckRadiusAgainst(navigation.Grid!);
-        return navigation.Cache!.FindPath(Transform.Position, target, result) != PathStatus.Invalid;
+        return navigation.Cache!.FindPath(Transform.Position, target, result, PlansAgainOnJumpPoints(target, navigation.Grid!)) != PathStatus.Invalid;
     }
 
     /// <summary>
@@ -183,9 +186,10 @@ public sealed class NavAgent : Component
             return true;
         }
 
+        bool onJumpPoints = PlansAgainOnJumpPoints(target, navigation.Grid!);
         destination = target;
         hasDestination = true;
-        return Plan(navigation);
+        return Plan(navigation, onJumpPoints);
     }
 
     /// <summary>Drops the path and the destination; the agent stands still where it is.</summary>
@@ -246,7 +250,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        if (IsPlanStale(navigation.Grid) && (!hasDestination || !Plan(navigation)))
+        if (IsPlanStale(navigation.Grid) && (!hasDestination || !Plan(navigation, walk.Path.FoundOnJumpPoints)))
         {
             return;
         }
@@ -366,13 +370,20 @@ public sealed class NavAgent : Component
         return grid.WorldToCell(target) == grid.WorldToCell(destination) && walk.TryMoveEndTo(grid, target, Transform.Position, out end);
     }
 
-    private bool Plan(NavigationWorld navigation)
+    /// <summary>
+    /// True when the request is the walk under way planned again (its goal in the same cell) and
+    /// that walk needed the jump-point search: it goes straight there (see <see cref="PathFinder"/>).
+    /// </summary>
+    private bool PlansAgainOnJumpPoints(Vector3 target, NavGrid grid) =>
+        HasPath && hasDestination && walk.Path.FoundOnJumpPoints && grid.WorldToCell(target) == grid.WorldToCell(destination);
+
+    private bool Plan(NavigationWorld navigation, bool onJumpPoints)
     {
         ShorteningPlanFrame = -1;
         var grid = navigation.Grid!;
         CheckRadiusAgainst(grid);
         var position = Transform.Position;
-        var status = walk.Plan(navigation.Cache!, position, destination);
+        var status = walk.Plan(navigation.Cache!, position, destination, onJumpPoints);
         NotePlaced(position);
         lastRequestFailed = status == PathStatus.Invalid;
         if (lastRequestFailed)

@@ -52,6 +52,9 @@ public sealed class NavPath
     /// <summary>True when the start had to be moved onto the nearest walkable cell first.</summary>
     internal bool StartWasSnapped { get; set; }
 
+    /// <summary>True when the search went past its plain stage onto jump points (a walk round a tunnel's far end).</summary>
+    internal bool FoundOnJumpPoints { get; set; }
+
     /// <summary>Grid index of the cell the path ends in, or -1 for an invalid path.</summary>
     internal int EndCellIndex { get; set; } = -1;
 
@@ -60,6 +63,7 @@ public sealed class NavPath
         corners.Clear();
         Status = PathStatus.Invalid;
         StartWasSnapped = false;
+        FoundOnJumpPoints = false;
         EndCellIndex = -1;
     }
 
@@ -75,6 +79,7 @@ public sealed class NavPath
         corners.AddRange(other.Corners);
         Status = other.Status;
         StartWasSnapped = other.StartWasSnapped;
+        FoundOnJumpPoints = other.FoundOnJumpPoints;
         EndCellIndex = other.EndCellIndex;
     }
 

@@ -36,10 +36,13 @@ internal sealed class NavWalk
         mayShorten = false;
     }
 
-    /// <summary>Plans from <paramref name="from"/> to <paramref name="goal"/> on the cache's grid and starts at the first corner.</summary>
-    public PathStatus Plan(PathCache cache, Vector3 from, Vector3 goal)
+    /// <summary>
+    /// Plans from <paramref name="from"/> to <paramref name="goal"/> on the cache's grid and starts
+    /// at the first corner; <paramref name="onJumpPoints"/> as for <see cref="PathFinder"/>.
+    /// </summary>
+    public PathStatus Plan(PathCache cache, Vector3 from, Vector3 goal, bool onJumpPoints)
     {
-        var status = cache.FindPath(from, goal, path);
+        var status = cache.FindPath(from, goal, path, onJumpPoints);
         plannedGrid = cache.Finder.Grid;
         plannedGridVersion = plannedGrid.Version;
         mayShorten = false;

@@ -69,7 +69,10 @@ public sealed class PathCache
     /// planned on the same version of the grid. Invalid paths and paths whose start had to be
     /// moved onto the grid are not stored (they depend on the exact start, and are rare).
     /// </summary>
-    public PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path)
+    public PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path) => FindPath(start, goal, path, onJumpPoints: false);
+
+    /// <summary>As <see cref="FindPath(Vector3, Vector3, NavPath)"/>; a search it needs goes straight to jump points when asked (see <see cref="PathFinder"/>).</summary>
+    internal PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path, bool onJumpPoints)
     {
         ArgumentNullException.ThrowIfNull(path);
         DropIfStale();
@@ -95,7 +98,7 @@ public sealed class PathCache
         }
 
         Misses++;
-        var status = finder.FindPath(start, goal, path);
+        var status = finder.FindPath(start, goal, path, onJumpPoints);
         if (status == PathStatus.Invalid || path.StartWasSnapped)
         {
             return status;

@@ -39,6 +39,7 @@ public sealed class PathFinder
     private int target;
     private int targetX;
     private int targetZ;
+    private bool usedJumpPoints;
     private float maxStartSnapDistance = 1f;
 
     public PathFinder(NavGrid grid)
@@ -83,7 +84,14 @@ public sealed class PathFinder
     /// off the walkable ground, or a goal that is not a finite point) is empty. The first corner
     /// is always the start itself.
     /// </summary>
-    public PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path)
+    public PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path) => FindPath(start, goal, path, onJumpPoints: false);
+
+    /// <summary>
+    /// As <see cref="FindPath(Vector3, Vector3, NavPath)"/>; <paramref name="onJumpPoints"/> goes
+    /// straight to the jump points, for a walk planned again that needed them before: from a
+    /// little further along, the plain search would almost always run out of cells again.
+    /// </summary>
+    internal PathStatus FindPath(Vector3 start, Vector3 goal, NavPath path, bool onJumpPoints)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
@@ -120,11 +128,12 @@ public sealed class PathFinder
         int targetIndex = complete
             ? grid.IndexOf(goalCell)
             : grid.FindNearestWalkableCell(goalU, goalV, float.PositiveInfinity, measureToCentre: true, out _, region);
-        int endIndex = Search(startIndex, targetIndex);
+        int endIndex = Search(startIndex, targetIndex, onJumpPoints);
         Vector3 end = complete ? goal : grid.ClosestPointInCell(endIndex, goal);
 
         path.Status = complete ? PathStatus.Complete : PathStatus.Partial;
         path.StartWasSnapped = snapped;
+        path.FoundOnJumpPoints = usedJumpPoints;
         path.EndCellIndex = endIndex;
         path.Add(start);
         if (snapped)
@@ -150,19 +159,22 @@ public sealed class PathFinder
     /// cell entered, though among equally short cell walks it may take another one.
     /// </para>
     /// </summary>
-    private int Search(int startIndex, int targetIndex)
+    private int Search(int startIndex, int targetIndex, bool onJumpPoints)
     {
         var nodes = this.nodes;
         nodes[startIndex].CameFrom = -1;
+        usedJumpPoints = false;
         if (startIndex == targetIndex)
         {
             return startIndex;
         }
 
-        if (CellByCellBudget > 0 && SearchCellByCell(startIndex, targetIndex, CellByCellBudget))
+        if (!onJumpPoints && CellByCellBudget > 0 && SearchCellByCell(startIndex, targetIndex, CellByCellBudget))
         {
             return targetIndex;
         }
+
+        usedJumpPoints = true;
 
         int plainCells = LastExpandedCells;
         BeginSearch(startIndex, targetIndex);

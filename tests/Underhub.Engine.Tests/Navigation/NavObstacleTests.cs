@@ -210,6 +210,61 @@ public class NavObstacleTests
         return false;
     }
 
+    // A unit walks round the far end of a wide block, a walk the plain search gives up on. A
+    // block dug out beside its way may shorten it, so it is planned again: straight on jump points,
+    // without first spending the plain search's cells, and still the same way round. A new walk
+    // in the open is planned cell by cell as ever.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WalkThatNeededJumpPointsIsPlannedAgainOnThemAlone(bool askedEveryFrame)
+    {
+        var (world, grid) = Level(100f, 40f);
+        world.Navigation.Bake(grid);
+        Obstacle(world, new Vector3(50f, 0.5f, 20f), new Vector3(70f, 1f, 10f));
+        var pocket = Obstacle(world, new Vector3(40f, 0.5f, 26f), Vector3.One);
+        var start = new Vector3(50f, 0f, 10f);
+        var goal = new Vector3(50f, 0f, 30f);
+        var agent = Agent(world, start, speed: 2f);
+        var walker = askedEveryFrame ? agent.SceneObject.AddComponent<WalkToTarget>() : null;
+        if (walker is not null)
+        {
+            walker.Target = goal;
+        }
+        else
+        {
+            Assert.True(agent.SetDestination(goal));
+        }
+
+        world.Step();
+        var finder = world.Navigation.Finder!;
+        Assert.True(finder.LastExpandedCells > PathFinder.DefaultCellByCellBudget, "the first plan must have gone past the plain search");
+        float before = agent.RemainingDistance;
+        int searches = world.Navigation.Cache!.Misses;
+
+        world.Destroy(pocket.SceneObject);
+        world.Step();
+
+        Assert.Equal(searches + 1, world.Navigation.Cache.Misses);
+        Assert.InRange(finder.LastExpandedCells, 1, 300);
+        Assert.InRange(agent.RemainingDistance, before - 0.2f, before);
+
+        // Somewhere else: a short walk in the open, which the plain search finds at once.
+        var near = agent.Transform.Position + new Vector3(3f, 0f, -2f);
+        if (walker is not null)
+        {
+            walker.Target = near;
+        }
+        else
+        {
+            Assert.True(agent.SetDestination(near));
+        }
+
+        world.Step();
+        Assert.Equal(2, agent.PathCorners.Length);
+        Assert.False(agent.PathFoundOnJumpPoints);
+    }
+
     [Fact]
     public void ObstacleDroppedOnAWalkSendsTheUnitRoundIt()
     {
