@@ -108,7 +108,16 @@ internal sealed class ShapeInstanceBatch : IDisposable
         {
             Rlgl.UpdateVertexBuffer(colorBufferId, colorData, Count * sizeof(Color), 0);
             Rlgl.UpdateVertexBuffer(normalBufferId, normalData, Count * sizeof(NormalMatrix), 0);
+            if (!translucent)
+            {
+                Rlgl.DisableColorBlend();
+            }
+
             Raylib.DrawMeshInstanced(mesh, material, transformData, Count);
+            if (!translucent)
+            {
+                Rlgl.EnableColorBlend();
+            }
         }
     }
 
