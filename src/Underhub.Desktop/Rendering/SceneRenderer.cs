@@ -98,6 +98,10 @@ public sealed class SceneRenderer
         shapes.Flush();
         DrawParticles(raylibCamera, overCanvases: false);
         ShapesListed = drawn + ParticlesDrawn;
+        // The solid scene is complete: let the rasteriser start on it while the canvases over it
+        // are laid out.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawWorldCanvases();
     }
 

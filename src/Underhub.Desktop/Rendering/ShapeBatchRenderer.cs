@@ -13,8 +13,8 @@ namespace Underhub.Desktop.Rendering;
 /// and dispose it before the window closes.
 /// </summary>
 /// <remarks>
-/// Instances are drawn in kind order without sorting, so translucent colours blend against
-/// whatever was drawn before them; keep alpha for effects drawn after the opaque scene.
+/// Translucent instances are drawn after the opaque ones but not sorted among themselves, so
+/// overlapping translucent shapes may blend in either order; keep alpha for effects.
 /// </remarks>
 public sealed class ShapeBatchRenderer : IDisposable
 {
@@ -134,13 +134,29 @@ public sealed class ShapeBatchRenderer : IDisposable
 
         shader.SetViewPosition(camera.Position);
         Raylib.BeginMode3D(camera);
+        // Opaque shapes first, the few large ones (floors, walls, the rock) after the small ones
+        // standing on them: where a miner covers the floor, the floor's pixels there fail the depth
+        // test instead of being shaded and then painted over. Translucent ones last, so they blend
+        // over everything solid behind them.
+        DrawPass(translucent: false, large: false);
+        DrawPass(translucent: false, large: true);
+        DrawPass(translucent: true, large: false);
+        DrawPass(translucent: true, large: true);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawPass(bool translucent, bool large)
+    {
         foreach (var batch in distinct)
         {
+            if (batch.Count == 0 || batch.IsTranslucent != translucent || ShapeDetail.IsLarge(batch.Kind, batch.Detail) != large)
+            {
+                continue;
+            }
+
             batch.Draw(material);
             batch.Clear();
         }
-
-        Raylib.EndMode3D();
     }
 
     public void Dispose()

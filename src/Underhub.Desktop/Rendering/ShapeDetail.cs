@@ -23,6 +23,9 @@ public static class ShapeDetail
     /// <summary>The detail level whose mesh draws a <paramref name="kind"/> at <paramref name="level"/>: boxes and planes share one from level 1 on.</summary>
     public static int MeshLevel(ShapeKind kind, int level) => IsRound(kind) ? level : Math.Min(level, 1);
 
+    /// <summary>Whether shapes of this kind drawn at this level are the large ones cut into a grid.</summary>
+    public static bool IsLarge(ShapeKind kind, int level) => !IsRound(kind) && level == 0;
+
     /// <summary>The detail level for a shape <paramref name="pixelsAcross"/> wide on screen (at its widest).</summary>
     public static int DetailFor(ShapeKind kind, float pixelsAcross)
     {

@@ -33,11 +33,17 @@ internal sealed class ShapeInstanceBatch : IDisposable
     public ShapeInstanceBatch(ShapeKind kind, int detail)
     {
         Kind = kind;
+        Detail = detail;
         mesh = ShapeMeshFactory.Create(kind, detail);
         AttachInstanceBuffers(InitialCapacity);
     }
 
     public ShapeKind Kind { get; }
+
+    public int Detail { get; }
+
+    /// <summary>Whether an instance added since the last clear has a colour that is not fully opaque.</summary>
+    public bool IsTranslucent => translucent;
 
     public int Count { get; private set; }
 
