@@ -17,7 +17,7 @@ internal static class CapsuleMeshBuilder
     {
         int columns = slices + 1;
         int rows = 2 * (ringsPerCap + 1);
-        var mesh = RoundMeshBuilder.Allocate(rows * columns, 2 * slices * (rows - 1));
+        var mesh = RoundMeshBuilder.Allocate(rows * columns, RoundMeshBuilder.PolarGridTriangles(rows, slices));
         int vertex = 0;
         for (int row = 0; row < rows; row++)
         {
@@ -38,7 +38,7 @@ internal static class CapsuleMeshBuilder
         }
 
         int index = 0;
-        RoundMeshBuilder.Grid(mesh, ref index, 0, rows, columns, slices);
+        RoundMeshBuilder.PolarGrid(mesh, ref index, rows, columns, slices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

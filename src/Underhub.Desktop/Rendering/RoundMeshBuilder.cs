@@ -16,7 +16,7 @@ internal static class RoundMeshBuilder
     {
         int columns = slices + 1;
         int rows = rings + 1;
-        var mesh = Allocate(rows * columns, 2 * slices * rings);
+        var mesh = Allocate(rows * columns, PolarGridTriangles(rows, slices));
         int vertex = 0;
         for (int row = 0; row < rows; row++)
         {
@@ -33,7 +33,7 @@ internal static class RoundMeshBuilder
         }
 
         int index = 0;
-        Grid(mesh, ref index, 0, rows, columns, slices);
+        PolarGrid(mesh, ref index, rows, columns, slices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
@@ -107,6 +107,38 @@ internal static class RoundMeshBuilder
             }
         }
     }
+
+    /// <summary>
+    /// The triangles of a grid whose first and last rows each sit on one point (a pole): next to a
+    /// pole every quad has one triangle of no area, which is left out.
+    /// </summary>
+    public static unsafe void PolarGrid(Mesh mesh, ref int index, int rows, int columns, int slices)
+    {
+        for (int row = 0; row < rows - 1; row++)
+        {
+            for (int column = 0; column < slices; column++)
+            {
+                var topLeft = (ushort)((row * columns) + column);
+                var bottomLeft = (ushort)(topLeft + columns);
+                if (row < rows - 2)
+                {
+                    mesh.Indices[index++] = topLeft;
+                    mesh.Indices[index++] = bottomLeft;
+                    mesh.Indices[index++] = (ushort)(bottomLeft + 1);
+                }
+
+                if (row > 0)
+                {
+                    mesh.Indices[index++] = topLeft;
+                    mesh.Indices[index++] = (ushort)(bottomLeft + 1);
+                    mesh.Indices[index++] = (ushort)(topLeft + 1);
+                }
+            }
+        }
+    }
+
+    /// <summary>How many triangles <see cref="PolarGrid"/> lays.</summary>
+    public static int PolarGridTriangles(int rows, int slices) => 2 * slices * (rows - 2);
 
     public static Mesh Allocate(int vertexCount, int triangleCount)
     {

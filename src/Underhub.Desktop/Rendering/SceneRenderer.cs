@@ -30,6 +30,7 @@ public sealed class SceneRenderer
     private readonly ShapeBatchRenderer shapes;
     private readonly UiItemPainter items;
     private readonly ScissorState scissor = new();
+    private readonly List<ShapeView> overCanvasViews = [];
     private Color fogColor;
     private bool fogColorSet;
 
@@ -82,11 +83,20 @@ public sealed class SceneRenderer
         shapes.Begin(raylibCamera);
         var views = world.ShapeViews;
         int drawn = 0;
+        overCanvasViews.Clear();
         for (int index = 0; index < views.Count; index++)
         {
             var view = views[index];
-            if (!view.IsDrawn || view.SceneObject.Layer == LayerTable.UILayer)
+            if (!view.IsDrawn)
             {
+                continue;
+            }
+
+            if (view.SceneObject.Layer == LayerTable.UILayer)
+            {
+                // Nothing in the world changes until the frame is drawn, so these are kept for
+                // DrawOverCanvases rather than looked for again.
+                overCanvasViews.Add(view);
                 continue;
             }
 
@@ -108,34 +118,22 @@ public sealed class SceneRenderer
     /// <summary>
     /// Shapes and particles on the "UI" layer (a form's 3D reward model, its confetti), through the
     /// same camera, after the screen canvases: call it once the UI is drawn, so a form's card does
-    /// not cover them. They are depth-tested against the scene, and stand nearer than it.
+    /// not cover them, and after <see cref="Draw"/> in the same frame, which gathers them. They are depth-tested against the scene, and stand nearer than it.
     /// </summary>
     public void DrawOverCanvases()
     {
         var camera = ViewCamera;
         Rlgl.SetClipPlanes(camera?.NearClipPlane ?? FallbackNearClip, camera?.FarClipPlane ?? FallbackFarClip);
         var raylibCamera = camera == null ? FallbackCamera() : ToRaylib(camera);
-        var views = world.ShapeViews;
-        int drawn = 0;
-        for (int index = 0; index < views.Count; index++)
-        {
-            var view = views[index];
-            if (!view.IsDrawn || view.SceneObject.Layer != LayerTable.UILayer)
-            {
-                continue;
-            }
-
-            if (drawn == 0)
-            {
-                shapes.Begin(raylibCamera);
-            }
-
-            shapes.Add((ShapeKind)(int)view.Shape, view.ShapeToWorld, RaylibColor.From(view.Color));
-            drawn++;
-        }
-
+        int drawn = overCanvasViews.Count;
         if (drawn > 0)
         {
+            shapes.Begin(raylibCamera);
+            foreach (var view in overCanvasViews)
+            {
+                shapes.Add((ShapeKind)(int)view.Shape, view.ShapeToWorld, RaylibColor.From(view.Color));
+            }
+
             shapes.Flush();
         }
 
