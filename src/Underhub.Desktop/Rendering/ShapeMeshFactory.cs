@@ -15,10 +15,10 @@ internal static class ShapeMeshFactory
     private static readonly int[] CapRings = [8, 4, 3, 1];
 
     // Squares along each edge of a large box's face or a large plane: enough for the fog, worked
-    // out per vertex, to fade across a floor as it would per pixel (six keep the default view within
-    // a tenth of a level of twelve), while twelve made the few large boxes three quarters of the
-    // frame's vertex work.
-    private const int GridCuts = 6;
+    // out per vertex, to fade across a floor as it would per pixel (four change the default view by
+    // less than a tenth of a colour level from six), while every cut more multiplies the triangles
+    // of the few large boxes, half of the first level's.
+    private const int GridCuts = 4;
 
     public static Mesh Create(ShapeKind kind, int level)
     {
