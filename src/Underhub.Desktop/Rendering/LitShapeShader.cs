@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every shape is drawn with: instanced world matrix, normal matrix and colour per
-/// instance, a soft wrapped directional light over a two-tone ambient, and fog by distance from
-/// the camera, all worked out per vertex (large boxes and planes are drawn from subdivided meshes so
+/// The shader every shape is drawn with, in two forms: instanced world matrix, normal matrix and
+/// colour per instance, or position, normal and colour per vertex already placed in the world; a
+/// soft wrapped directional light over a two-tone ambient, and fog by distance from the camera,
+/// all worked out per vertex (large boxes and planes are drawn from subdivided meshes so
 /// the fog stays smooth across them). Under a software rasteriser each covered pixel costs far more
 /// than each vertex; a box's face is flat and a round shape's light changes slowly over its facets,
 /// so the fragment stage only writes the colour it is handed.
@@ -20,14 +21,8 @@ internal sealed class LitShapeShader : IDisposable
     public const uint InstanceColorLocation = 12;
     public const uint InstanceNormalLocation = 13;
 
-    private const string VertexSource = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 8) in mat4 instanceTransform;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in mat3 instanceNormal;
-
+    // The light and fog every shape gets, from its world position, normal and colour.
+    private const string Shading = """
         uniform mat4 mvp;
         uniform vec3 viewPosition;
         uniform vec2 fogRange;
@@ -39,16 +34,45 @@ internal sealed class LitShapeShader : IDisposable
 
         out vec4 fragColor;
 
-        void main()
+        void shade(vec4 worldPosition, vec3 normal, vec4 color)
         {
-            vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 normal = normalize(instanceNormal * vertexNormal);
             float wrapped = clamp((dot(normal, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientBelow, ambientAbove, normal.y * 0.5 + 0.5);
-            vec3 lit = instanceColor.rgb * (ambient + lightColor * wrapped * 0.75);
+            vec3 lit = color.rgb * (ambient + lightColor * wrapped * 0.75);
             float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition.xyz, viewPosition));
-            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            fragColor = vec4(mix(lit, fogColor, fog), color.a);
             gl_Position = mvp * worldPosition;
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in mat3 instanceNormal;
+
+        """ + Shading + """
+
+        void main()
+        {
+            shade(instanceTransform * vec4(vertexPosition, 1.0), normalize(instanceNormal * vertexNormal), instanceColor);
+        }
+        """;
+
+    // Shapes already placed in the world: position, normal and colour per vertex.
+    private const string PlacedVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+
+        """ + Shading + """
+
+        void main()
+        {
+            shade(vec4(vertexPosition, 1.0), normalize(vertexNormal), vertexColor);
         }
         """;
 
@@ -73,9 +97,13 @@ internal sealed class LitShapeShader : IDisposable
     private readonly int fogRangeLocation;
     private bool disposed;
 
-    public LitShapeShader()
+    /// <param name="instanced">
+    /// True for instances placed by per-instance attributes (see <see cref="ShapeInstanceBatch"/>),
+    /// false for vertices already placed in the world (see <see cref="ShapeVertexBatch"/>).
+    /// </param>
+    public LitShapeShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : PlacedVertexSource, FragmentSource);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             // Raylib quietly hands back its default shader when ours fails; drawing with it would
@@ -85,10 +113,13 @@ internal sealed class LitShapeShader : IDisposable
                 + "The renderer needs OpenGL 3.3 with GLSL 330.");
         }
 
-        unsafe
+        if (instanced)
         {
-            // DrawMeshInstanced feeds the instance matrices to the attribute in the model slot.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceTransformLocation;
+            unsafe
+            {
+                // DrawMeshInstanced feeds the instance matrices to the attribute in the model slot.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceTransformLocation;
+            }
         }
 
         viewPositionLocation = Raylib.GetShaderLocation(Shader, "viewPosition");

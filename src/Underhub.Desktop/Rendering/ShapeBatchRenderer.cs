@@ -18,9 +18,12 @@ namespace Underhub.Desktop.Rendering;
 /// </remarks>
 public sealed class ShapeBatchRenderer : IDisposable
 {
-    private readonly LitShapeShader shader;
-    private readonly ShapeInstanceBatch[] batches;
-    private Material material;
+    private readonly LitShapeShader instancedShader;
+    private readonly LitShapeShader placedShader;
+    private readonly ShapeBatch[] opaqueBatches;
+    private readonly ShapeBatch[] translucentBatches;
+    private Material instancedMaterial;
+    private Material placedMaterial;
     private Camera3D camera;
     private ShapeLighting lighting = ShapeLighting.Cosy;
     private bool lightingChanged = true;
@@ -28,12 +31,24 @@ public sealed class ShapeBatchRenderer : IDisposable
 
     public ShapeBatchRenderer()
     {
-        shader = new LitShapeShader();
-        material = OwnShaderMaterial.Create(shader.Shader);
+        instancedShader = new LitShapeShader(instanced: true);
+        instancedMaterial = OwnShaderMaterial.Create(instancedShader.Shader);
+        placedShader = new LitShapeShader(instanced: false);
+        placedMaterial = OwnShaderMaterial.Create(placedShader.Shader);
 
+        var made = new List<ShapeBatch>();
+        // Solid shapes are many, and placed vertex by vertex; the few fading ones keep instancing.
+        // Apart, so one fading shape does not take every shape of its kind out of the nearest-first,
+        // unblended drawing.
+        opaqueBatches = MakeBatches(made, (kind, detail) => new ShapeVertexBatch(kind, detail, placedMaterial));
+        translucentBatches = MakeBatches(made, (kind, detail) => new ShapeInstanceBatch(kind, detail, instancedMaterial));
+        distinct = [.. made];
+    }
+
+    private static ShapeBatch[] MakeBatches(List<ShapeBatch> made, Func<ShapeKind, int, ShapeBatch> create)
+    {
         var kinds = Enum.GetValues<ShapeKind>();
-        batches = new ShapeInstanceBatch[kinds.Length * ShapeDetail.Levels];
-        var made = new List<ShapeInstanceBatch>();
+        var batches = new ShapeBatch[kinds.Length * ShapeDetail.Levels];
         foreach (var kind in kinds)
         {
             for (int detail = 0; detail < ShapeDetail.Levels; detail++)
@@ -45,16 +60,16 @@ public sealed class ShapeBatchRenderer : IDisposable
                     continue;
                 }
 
-                var batch = new ShapeInstanceBatch(kind, detail);
+                var batch = create(kind, detail);
                 batches[BatchIndex(kind, detail)] = batch;
                 made.Add(batch);
             }
         }
 
-        distinct = [.. made];
+        return batches;
     }
 
-    private readonly ShapeInstanceBatch[] distinct;
+    private readonly ShapeBatch[] distinct;
     private ViewVolume view;
 
     /// <summary>Shapes left out since <see cref="Begin"/> for lying wholly outside the camera's view.</summary>
@@ -120,7 +135,7 @@ public sealed class ShapeBatchRenderer : IDisposable
         // Round shapes by their round part; a cylinder's length needs no more slices.
         float widest = kind is ShapeKind.Cylinder or ShapeKind.Capsule ? MathF.Max(across, deep) : MathF.Max(across, MathF.Max(up, deep));
         int detail = ShapeDetail.DetailFor(kind, view.PixelsAcross(widest, depth));
-        batches[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color, depth);
+        (color.A < 255 ? translucentBatches : opaqueBatches)[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color, depth);
     }
 
     /// <summary>Draws everything added since <see cref="Begin"/> in its own 3D pass.</summary>
@@ -128,11 +143,13 @@ public sealed class ShapeBatchRenderer : IDisposable
     {
         if (lightingChanged)
         {
-            shader.SetLighting(lighting);
+            instancedShader.SetLighting(lighting);
+            placedShader.SetLighting(lighting);
             lightingChanged = false;
         }
 
-        shader.SetViewPosition(camera.Position);
+        instancedShader.SetViewPosition(camera.Position);
+        placedShader.SetViewPosition(camera.Position);
         Raylib.BeginMode3D(camera);
         // Opaque shapes first, the few large ones (floors, walls, the rock) after the small ones
         // standing on them: where a miner covers the floor, the floor's pixels there fail the depth
@@ -154,7 +171,7 @@ public sealed class ShapeBatchRenderer : IDisposable
                 continue;
             }
 
-            batch.Draw(material);
+            batch.Draw();
             batch.Clear();
         }
     }
@@ -178,7 +195,9 @@ public sealed class ShapeBatchRenderer : IDisposable
             batch.Dispose();
         }
 
-        OwnShaderMaterial.Unload(material);
-        shader.Dispose();
+        OwnShaderMaterial.Unload(instancedMaterial);
+        OwnShaderMaterial.Unload(placedMaterial);
+        instancedShader.Dispose();
+        placedShader.Dispose();
     }
 }

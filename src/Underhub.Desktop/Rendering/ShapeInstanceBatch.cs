@@ -4,100 +4,50 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// Every instance of one shape at one detail level gathered for the frame, drawn with one
-/// instanced call. The mesh's vertex array carries two more per-instance attributes read from
-/// buffers of their own, refilled on each flush: the colour, and the normal matrix (the inverse
-/// transpose of the instance's turn and scale, worked out here once per instance rather than in
-/// the vertex shader once per vertex). The matrices go through Raylib's own instancing. When every
-/// instance is opaque they are drawn nearest first, so hidden surfaces fail the depth test before
-/// their fragments are shaded; a batch holding a translucent one keeps the order it was given.
+/// Shapes of one kind and detail drawn with one instanced call. The mesh's vertex array carries
+/// two more per-instance attributes read from buffers of their own, refilled on each draw: the
+/// colour, and the normal matrix (the inverse transpose of the instance's turn and scale, worked
+/// out here once per instance rather than in the vertex shader once per vertex). The matrices go
+/// through Raylib's own instancing. A software rasteriser pays a good deal for every instance, so
+/// this is kept for the few translucent shapes; see <see cref="ShapeVertexBatch"/>.
 /// </summary>
-internal sealed class ShapeInstanceBatch : IDisposable
+internal sealed class ShapeInstanceBatch : ShapeBatch
 {
-    private const int InitialCapacity = 64;
-
     private readonly Mesh mesh;
-    private Matrix4x4[] transforms = new Matrix4x4[InitialCapacity];
-    private Color[] colors = new Color[InitialCapacity];
-    private float[] depths = new float[InitialCapacity];
-    private int[] order = new int[InitialCapacity];
-    private Matrix4x4[] drawTransforms = new Matrix4x4[InitialCapacity];
-    private Color[] drawColors = new Color[InitialCapacity];
-    private NormalMatrix[] drawNormals = new NormalMatrix[InitialCapacity];
+    private readonly Material material;
+    private Matrix4x4[] drawTransforms;
+    private Color[] drawColors;
+    private NormalMatrix[] drawNormals;
     private uint colorBufferId;
     private uint normalBufferId;
     private int bufferCapacity;
-    private bool translucent;
     private bool disposed;
 
-    public ShapeInstanceBatch(ShapeKind kind, int detail)
+    public ShapeInstanceBatch(ShapeKind kind, int detail, Material material)
+        : base(kind, detail)
     {
-        Kind = kind;
-        Detail = detail;
+        this.material = material;
         mesh = ShapeMeshFactory.Create(kind, detail);
-        AttachInstanceBuffers(InitialCapacity);
+        drawTransforms = new Matrix4x4[Capacity];
+        drawColors = new Color[Capacity];
+        drawNormals = new NormalMatrix[Capacity];
+        AttachInstanceBuffers(Capacity);
     }
 
-    public ShapeKind Kind { get; }
-
-    public int Detail { get; }
-
-    /// <summary>Whether an instance added since the last clear has a colour that is not fully opaque.</summary>
-    public bool IsTranslucent => translucent;
-
-    public int Count { get; private set; }
-
-    public void Clear()
+    protected override void Grow(int capacity)
     {
-        Count = 0;
-        translucent = false;
+        Array.Resize(ref drawTransforms, capacity);
+        Array.Resize(ref drawColors, capacity);
+        Array.Resize(ref drawNormals, capacity);
     }
 
-    /// <summary>Adds one instance; <paramref name="depth"/> is its distance along the view, for the nearest-first order.</summary>
-    public void Add(in Matrix4x4 raylibTransform, Color color, float depth)
+    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors)
     {
-        if (Count == transforms.Length)
-        {
-            // Grows only when a frame holds more shapes than any frame before it.
-            int size = Count * 2;
-            Array.Resize(ref transforms, size);
-            Array.Resize(ref colors, size);
-            Array.Resize(ref depths, size);
-            Array.Resize(ref order, size);
-            Array.Resize(ref drawTransforms, size);
-            Array.Resize(ref drawColors, size);
-            Array.Resize(ref drawNormals, size);
-        }
-
-        transforms[Count] = raylibTransform;
-        colors[Count] = color;
-        depths[Count] = depth;
-        translucent |= color.A < 255;
-        Count++;
-    }
-
-    public unsafe void Draw(Material material)
-    {
-        if (Count == 0)
-        {
-            return;
-        }
-
         if (bufferCapacity < Count)
         {
             RlglNative.UnloadVertexBuffer(colorBufferId);
             RlglNative.UnloadVertexBuffer(normalBufferId);
-            AttachInstanceBuffers(transforms.Length);
-        }
-
-        for (int index = 0; index < Count; index++)
-        {
-            order[index] = index;
-        }
-
-        if (!translucent)
-        {
-            Array.Sort(depths, order, 0, Count);
+            AttachInstanceBuffers(Capacity);
         }
 
         for (int index = 0; index < Count; index++)
@@ -114,20 +64,20 @@ internal sealed class ShapeInstanceBatch : IDisposable
         {
             Rlgl.UpdateVertexBuffer(colorBufferId, colorData, Count * sizeof(Color), 0);
             Rlgl.UpdateVertexBuffer(normalBufferId, normalData, Count * sizeof(NormalMatrix), 0);
-            if (!translucent)
+            if (!IsTranslucent)
             {
                 Rlgl.DisableColorBlend();
             }
 
             Raylib.DrawMeshInstanced(mesh, material, transformData, Count);
-            if (!translucent)
+            if (!IsTranslucent)
             {
                 Rlgl.EnableColorBlend();
             }
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (disposed)
         {
