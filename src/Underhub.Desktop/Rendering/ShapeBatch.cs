@@ -65,8 +65,8 @@ internal abstract class ShapeBatch : IDisposable
         Count++;
     }
 
-    /// <summary>Draws the instances added since the last clear.</summary>
-    public void Draw()
+    /// <summary>Draws the instances added since the last clear, seen from <paramref name="eye"/> (in Raylib space).</summary>
+    public void Draw(Vector3 eye)
     {
         if (Count == 0)
         {
@@ -83,7 +83,7 @@ internal abstract class ShapeBatch : IDisposable
             Array.Sort(depths, order, 0, Count);
         }
 
-        Draw(order, transforms, colors);
+        Draw(order, transforms, colors, eye);
     }
 
     public abstract void Dispose();
@@ -92,5 +92,5 @@ internal abstract class ShapeBatch : IDisposable
     protected abstract void Grow(int capacity);
 
     /// <summary>Draws <see cref="Count"/> instances, taking <paramref name="transforms"/>[<paramref name="order"/>[i]] as the i-th.</summary>
-    protected abstract void Draw(int[] order, Matrix4x4[] transforms, Color[] colors);
+    protected abstract void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, Vector3 eye);
 }

@@ -171,7 +171,7 @@ public sealed class ShapeBatchRenderer : IDisposable
                 continue;
             }
 
-            batch.Draw();
+            batch.Draw(camera.Position);
             batch.Clear();
         }
     }

@@ -41,7 +41,7 @@ internal sealed class ShapeInstanceBatch : ShapeBatch
         Array.Resize(ref drawNormals, capacity);
     }
 
-    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors)
+    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, Vector3 eye)
     {
         if (bufferCapacity < Count)
         {

@@ -9,7 +9,8 @@ namespace Underhub.Desktop.Rendering;
 /// runs its whole vertex pipeline once per instance of an instanced draw, which made a few hundred
 /// small boxes cost more than all their pixels; one long mesh goes through that pipeline once.
 /// Colour and normal travel in the vertices, so the shader (<see cref="LitShapeShader"/> in its
-/// placed form) lights them exactly as it lights instances.
+/// placed form) lights them exactly as it lights instances. Only the triangles facing the camera
+/// are handed over.
 /// </summary>
 internal sealed class ShapeVertexBatch : ShapeBatch
 {
@@ -21,6 +22,7 @@ internal sealed class ShapeVertexBatch : ShapeBatch
     private readonly ushort[] shapeIndices;
     private readonly int shapesPerMesh;
     private readonly List<Mesh> meshes = [];
+    private readonly List<uint> indexBuffers = [];
     private bool disposed;
 
     public ShapeVertexBatch(ShapeKind kind, int detail, Material material)
@@ -44,10 +46,9 @@ internal sealed class ShapeVertexBatch : ShapeBatch
     {
     }
 
-    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors)
+    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, Vector3 eye)
     {
         int vertices = shapePositions.Length;
-        int triangles = shapeIndices.Length / 3;
         for (int first = 0, part = 0; first < Count; first += shapesPerMesh, part++)
         {
             int shapes = Math.Min(shapesPerMesh, Count - first);
@@ -71,11 +72,18 @@ internal sealed class ShapeVertexBatch : ShapeBatch
                 }
             }
 
+            int kept = KeepFacing(mesh, positions, shapes, eye);
+            if (kept == 0)
+            {
+                continue;
+            }
+
+            Rlgl.UpdateVertexBuffer(indexBuffers[part], mesh.Indices, kept * sizeof(ushort), 0);
             Raylib.UpdateMeshBuffer(mesh, 0, positions, at * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(mesh, 2, normals, at * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(mesh, 3, vertexColors, at * sizeof(Color), 0);
             var drawn = mesh;
-            drawn.TriangleCount = shapes * triangles;
+            drawn.TriangleCount = kept / 3;
             if (!IsTranslucent)
             {
                 Rlgl.DisableColorBlend();
@@ -87,6 +95,38 @@ internal sealed class ShapeVertexBatch : ShapeBatch
                 Rlgl.EnableColorBlend();
             }
         }
+    }
+
+    /// <summary>
+    /// Writes the indices of the triangles that face <paramref name="eye"/> and returns how many
+    /// indices that is. The driver would leave the others out anyway, but only after setting each
+    /// one up, which under a software rasteriser costs about as much as drawing a small one.
+    /// </summary>
+    private unsafe int KeepFacing(Mesh mesh, Vector3* positions, int shapes, Vector3 eye)
+    {
+        int kept = 0;
+        for (int shape = 0; shape < shapes; shape++)
+        {
+            int offset = shape * shapePositions.Length;
+            for (int index = 0; index < shapeIndices.Length; index += 3)
+            {
+                int first = offset + shapeIndices[index];
+                int second = offset + shapeIndices[index + 1];
+                int third = offset + shapeIndices[index + 2];
+                var corner = positions[first];
+                // Counter-clockwise seen from outside, as the driver's back-face test reads them.
+                if (Vector3.Dot(Vector3.Cross(positions[second] - corner, positions[third] - corner), eye - corner) <= 0f)
+                {
+                    continue;
+                }
+
+                mesh.Indices[kept++] = (ushort)first;
+                mesh.Indices[kept++] = (ushort)second;
+                mesh.Indices[kept++] = (ushort)third;
+            }
+        }
+
+        return kept;
     }
 
     public override void Dispose()
@@ -122,27 +162,30 @@ internal sealed class ShapeVertexBatch : ShapeBatch
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        for (int shape = 0; shape < room; shape++)
-        {
-            int offset = shape * shapePositions.Length;
-            for (int index = 0; index < shapeIndices.Length; index++)
-            {
-                mesh.Indices[(shape * shapeIndices.Length) + index] = (ushort)(offset + shapeIndices[index]);
-            }
-        }
-
         Raylib.UploadMesh(ref mesh, true);
+        uint indexBuffer = IndexBufferOf(mesh);
         if (part < meshes.Count)
         {
             Raylib.UnloadMesh(meshes[part]);
             meshes[part] = mesh;
+            indexBuffers[part] = indexBuffer;
         }
         else
         {
             meshes.Add(mesh);
+            indexBuffers.Add(indexBuffer);
         }
 
         return mesh;
+    }
+
+    /// <summary>The buffer Raylib uploaded the mesh's indices to (its slot for them, after positions,
+    /// texture coordinates, normals, colours, tangents and second texture coordinates).</summary>
+    private static unsafe uint IndexBufferOf(Mesh mesh)
+    {
+        const int IndexSlot = 6;
+        uint buffer = mesh.VboId[IndexSlot];
+        return buffer != 0 ? buffer : throw new InvalidOperationException("Raylib kept no index buffer for a mesh with indices.");
     }
 
     private static unsafe (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Copy(Mesh shape)
