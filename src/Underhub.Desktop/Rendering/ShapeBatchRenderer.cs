@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's shapes with one lit shader, one instanced draw per shape kind and detail
-/// level. Per frame: <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its
+/// Draws the frame's shapes with one lit shader, gathered per shape kind and detail level: solid
+/// ones placed on the CPU into long meshes (<see cref="ShapeVertexBatch"/>), fading ones with one
+/// instanced draw each (<see cref="ShapeInstanceBatch"/>). Per frame: <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its
 /// world matrix and colour, then <see cref="Flush"/> inside BeginDrawing/EndDrawing. A shape whose
 /// bounding sphere lies wholly outside the camera's view is left out as it is added; a round one
 /// is drawn at the detail its size on screen calls for. Storage is kept between frames,
