@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Underhub.Desktop.Rendering;
@@ -13,7 +14,9 @@ public sealed class FontLibrary : IDisposable
     public const int RasterSizePixels = 48;
 
     private readonly Utf8TextBuffer utf8 = new();
-    private readonly TextOutlineShader? outlines;
+    private readonly RimAtlas? rims;
+    // The font again for each band of rims in use: the same glyphs, their rectangles moved into the band.
+    private readonly Dictionary<int, Font> rimFonts = [];
     private bool disposed;
 
     public FontLibrary(string pattern = "sans:bold")
@@ -25,10 +28,12 @@ public sealed class FontLibrary : IDisposable
             var loaded = Raylib.LoadFontEx(FontPath, RasterSizePixels, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                Font = loaded;
                 IsSystemFont = true;
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                outlines = new TextOutlineShader();
+                rims = RimAtlas.Build(loaded.Texture);
+                Raylib.UnloadTexture(loaded.Texture);
+                Font = loaded with { Texture = rims.Texture };
+                // Panels and bars come from the same texture as the text over them.
+                Raylib.SetShapesTexture(rims.Texture, rims.White);
                 return;
             }
 
@@ -69,21 +74,48 @@ public sealed class FontLibrary : IDisposable
     /// Whether <see cref="DrawOutline"/> can draw a rim of <paramref name="rimPixels"/> round text
     /// of <paramref name="sizePixels"/>: with the system font, when the rim fits in the glyphs' padding.
     /// </summary>
-    public bool CanOutlineInOnePass(float sizePixels, float rimPixels) =>
-        outlines != null && sizePixels > 0f && rimPixels * Font.BaseSize / sizePixels <= Font.GlyphPadding;
+    public bool CanOutlineInOnePass(float sizePixels, float rimPixels)
+    {
+        if (rims == null || sizePixels <= 0f)
+        {
+            return false;
+        }
+
+        float texels = rimPixels * Font.BaseSize / sizePixels;
+        return texels <= Font.GlyphPadding && texels <= RimAtlas.WidestRimTexels;
+    }
 
     /// <summary>
     /// Draws the rim of <paramref name="text"/> alone, in one pass, as the text drawn in
     /// <paramref name="outline"/> moved by the rim in eight directions would look; the fill goes over it.
     /// </summary>
-    public void DrawOutline(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color outline, float rimPixels)
+    public unsafe void DrawOutline(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color outline, float rimPixels)
     {
-        var shader = outlines ?? throw new InvalidOperationException("Only the system font draws its outline in one pass.");
-        float texels = rimPixels * Font.BaseSize / sizePixels;
-        Raylib.BeginShaderMode(shader.Shader);
-        shader.Set(new Vector2(texels / Font.Texture.Width, texels / Font.Texture.Height), outline);
-        DrawText(text, position, sizePixels, Color.White);
-        Raylib.EndShaderMode();
+        var atlas = rims ?? throw new InvalidOperationException("Only the system font draws its outline in one pass.");
+        var font = RimFont(atlas.BandFor(rimPixels * Font.BaseSize / sizePixels));
+        fixed (byte* encoded = utf8.Encode(text))
+        {
+            Raylib.DrawTextEx(font, (sbyte*)encoded, position, sizePixels, SpacingFor(sizePixels), outline);
+        }
+    }
+
+    private unsafe Font RimFont(int band)
+    {
+        if (rimFonts.TryGetValue(band, out var font))
+        {
+            return font;
+        }
+
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)Font.GlyphCount, (nuint)sizeof(Rectangle));
+        float shift = band * (float)rims!.BandHeight;
+        for (int glyph = 0; glyph < Font.GlyphCount; glyph++)
+        {
+            recs[glyph] = Font.Recs[glyph] with { Y = Font.Recs[glyph].Y + shift };
+        }
+
+        font = Font with { Recs = recs };
+        rimFonts[band] = font;
+        return font;
     }
 
     public void Dispose()
@@ -94,6 +126,15 @@ public sealed class FontLibrary : IDisposable
         }
 
         disposed = true;
+        unsafe
+        {
+            foreach (var font in rimFonts.Values)
+            {
+                NativeMemory.Free(font.Recs);
+            }
+        }
+
+        rimFonts.Clear();
         if (!Raylib.IsWindowReady())
         {
             // Closed too early: the GL context and everything in it went with the window, and
@@ -102,10 +143,10 @@ public sealed class FontLibrary : IDisposable
         }
         if (IsSystemFont)
         {
+            // Back to Raylib's own white texel before the texture goes.
+            Raylib.SetShapesTexture(default, default);
             Raylib.UnloadFont(Font);
         }
-
-        outlines?.Dispose();
     }
 
     /// <summary>
