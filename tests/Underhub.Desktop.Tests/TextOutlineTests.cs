@@ -5,7 +5,7 @@ using Underhub.Desktop.Rendering;
 namespace Underhub.Desktop.Tests;
 
 /// <summary>
-/// A label's rim drawn in one pass by the outline shader looks as the eight shifted copies drawn
+/// A label's rim drawn in one pass from the baked rim bands looks as the eight shifted copies drawn
 /// one over another do: the same labels, drawn both ways in one window, differ by no more than a
 /// rounding step on average, and the rim is there (dark pixels round light letters).
 /// </summary>
