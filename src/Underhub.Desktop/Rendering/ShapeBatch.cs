@@ -4,8 +4,7 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// Every shape of one kind at one detail level gathered for the frame, to be drawn together.
-/// The instances are kept with their matrix (as Raylib's instancing takes it), colour and depth
+/// Shapes gathered for the frame, to be drawn together. The instances are kept with their matrix (as Raylib's instancing takes it), colour and depth
 /// along the view; when every one is opaque they are drawn nearest first, so hidden surfaces fail
 /// the depth test before their pixels are shaded; a batch holding a translucent one keeps the order
 /// it was given. How they reach the driver is the subclass's.
@@ -17,18 +16,17 @@ internal abstract class ShapeBatch : IDisposable
     private Matrix4x4[] transforms = new Matrix4x4[InitialCapacity];
     private Color[] colors = new Color[InitialCapacity];
     private float[] depths = new float[InitialCapacity];
+    private int[] shapes = new int[InitialCapacity];
     private int[] order = new int[InitialCapacity];
     private bool translucent;
 
-    protected ShapeBatch(ShapeKind kind, int detail)
+    /// <param name="large">Whether it holds the large boxes and planes, drawn after the small shapes.</param>
+    protected ShapeBatch(bool large)
     {
-        Kind = kind;
-        Detail = detail;
+        IsLarge = large;
     }
 
-    public ShapeKind Kind { get; }
-
-    public int Detail { get; }
+    public bool IsLarge { get; }
 
     public int Count { get; private set; }
 
@@ -44,8 +42,11 @@ internal abstract class ShapeBatch : IDisposable
         translucent = false;
     }
 
-    /// <summary>Adds one instance; <paramref name="depth"/> is its distance along the view, for the nearest-first order.</summary>
-    public void Add(in Matrix4x4 raylibTransform, Color color, float depth)
+    /// <summary>
+    /// Adds one instance; <paramref name="depth"/> is its distance along the view, for the
+    /// nearest-first order, and <paramref name="shape"/> says which mesh, where a batch holds more than one.
+    /// </summary>
+    public void Add(in Matrix4x4 raylibTransform, Color color, float depth, int shape = 0)
     {
         if (Count == transforms.Length)
         {
@@ -54,6 +55,7 @@ internal abstract class ShapeBatch : IDisposable
             Array.Resize(ref transforms, size);
             Array.Resize(ref colors, size);
             Array.Resize(ref depths, size);
+            Array.Resize(ref shapes, size);
             Array.Resize(ref order, size);
             Grow(size);
         }
@@ -61,6 +63,7 @@ internal abstract class ShapeBatch : IDisposable
         transforms[Count] = raylibTransform;
         colors[Count] = color;
         depths[Count] = depth;
+        shapes[Count] = shape;
         translucent |= color.A < 255;
         Count++;
     }
@@ -83,7 +86,7 @@ internal abstract class ShapeBatch : IDisposable
             Array.Sort(depths, order, 0, Count);
         }
 
-        Draw(order, transforms, colors, eye);
+        Draw(order, transforms, colors, shapes, eye);
     }
 
     public abstract void Dispose();
@@ -92,5 +95,5 @@ internal abstract class ShapeBatch : IDisposable
     protected abstract void Grow(int capacity);
 
     /// <summary>Draws <see cref="Count"/> instances, taking <paramref name="transforms"/>[<paramref name="order"/>[i]] as the i-th.</summary>
-    protected abstract void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, Vector3 eye);
+    protected abstract void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, int[] shapes, Vector3 eye);
 }

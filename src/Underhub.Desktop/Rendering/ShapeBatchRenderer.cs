@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Underhub.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's shapes with one lit shader, gathered per shape kind and detail level: solid
-/// ones placed on the CPU into long meshes (<see cref="ShapeVertexBatch"/>), fading ones with one
-/// instanced draw each (<see cref="ShapeInstanceBatch"/>). Per frame: <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its
+/// Draws the frame's shapes with one lit shader: solid ones placed on the CPU into long meshes
+/// (<see cref="ShapeVertexBatch"/>; the large boxes and planes in their own, drawn last), fading ones
+/// with one instanced draw per kind and detail level (<see cref="ShapeInstanceBatch"/>). Per frame: <see cref="Begin"/> with the camera, <see cref="Add"/> every shape with its
 /// world matrix and colour, then <see cref="Flush"/> inside BeginDrawing/EndDrawing. A shape whose
 /// bounding sphere lies wholly outside the camera's view is left out as it is added; a round one
 /// is drawn at the detail its size on screen calls for. Storage is kept between frames,
@@ -21,7 +21,6 @@ public sealed class ShapeBatchRenderer : IDisposable
 {
     private readonly LitShapeShader instancedShader;
     private readonly LitShapeShader placedShader;
-    private readonly ShapeBatch[] opaqueBatches;
     private readonly ShapeBatch[] translucentBatches;
     private Material instancedMaterial;
     private Material placedMaterial;
@@ -37,14 +36,29 @@ public sealed class ShapeBatchRenderer : IDisposable
         placedShader = new LitShapeShader(instanced: false);
         placedMaterial = OwnShaderMaterial.Create(placedShader.Shader);
 
-        var made = new List<ShapeBatch>();
-        // Solid shapes are many, and placed vertex by vertex; the few fading ones keep instancing.
-        // Apart, so one fading shape does not take every shape of its kind out of the nearest-first,
-        // unblended drawing.
-        opaqueBatches = MakeBatches(made, (kind, detail) => new ShapeVertexBatch(kind, detail, placedMaterial));
+        // Solid shapes are many, and placed vertex by vertex into one mesh whatever their kind,
+        // the large ones in a mesh of their own drawn after the small ones; the few fading ones
+        // keep instancing, apart, so one fading shape does not take the rest out of the
+        // nearest-first, unblended drawing.
+        var meshes = new ShapeMeshData[Enum.GetValues<ShapeKind>().Length * ShapeDetail.Levels];
+        foreach (var kind in Enum.GetValues<ShapeKind>())
+        {
+            for (int detail = 0; detail < ShapeDetail.Levels; detail++)
+            {
+                int meshLevel = ShapeDetail.MeshLevel(kind, detail);
+                meshes[BatchIndex(kind, detail)] = meshLevel == detail ? ShapeMeshData.Of(kind, detail) : meshes[BatchIndex(kind, meshLevel)];
+            }
+        }
+
+        smallSolids = new ShapeVertexBatch(large: false, placedMaterial, meshes);
+        largeSolids = new ShapeVertexBatch(large: true, placedMaterial, meshes);
+        var made = new List<ShapeBatch> { smallSolids, largeSolids };
         translucentBatches = MakeBatches(made, (kind, detail) => new ShapeInstanceBatch(kind, detail, instancedMaterial));
         distinct = [.. made];
     }
+
+    private readonly ShapeVertexBatch smallSolids;
+    private readonly ShapeVertexBatch largeSolids;
 
     private static ShapeBatch[] MakeBatches(List<ShapeBatch> made, Func<ShapeKind, int, ShapeBatch> create)
     {
@@ -136,7 +150,15 @@ public sealed class ShapeBatchRenderer : IDisposable
         // Round shapes by their round part; a cylinder's length needs no more slices.
         float widest = kind is ShapeKind.Cylinder or ShapeKind.Capsule ? MathF.Max(across, deep) : MathF.Max(across, MathF.Max(up, deep));
         int detail = ShapeDetail.DetailFor(kind, view.PixelsAcross(widest, depth));
-        (color.A < 255 ? translucentBatches : opaqueBatches)[BatchIndex(kind, detail)].Add(WorldToRaylib.Matrix(world), color, depth);
+        int shape = BatchIndex(kind, detail);
+        if (color.A < 255)
+        {
+            translucentBatches[shape].Add(WorldToRaylib.Matrix(world), color, depth);
+        }
+        else
+        {
+            (ShapeDetail.IsLarge(kind, detail) ? largeSolids : smallSolids).Add(WorldToRaylib.Matrix(world), color, depth, shape);
+        }
     }
 
     /// <summary>Draws everything added since <see cref="Begin"/> in its own 3D pass.</summary>
@@ -167,7 +189,7 @@ public sealed class ShapeBatchRenderer : IDisposable
     {
         foreach (var batch in distinct)
         {
-            if (batch.Count == 0 || batch.IsTranslucent != translucent || ShapeDetail.IsLarge(batch.Kind, batch.Detail) != large)
+            if (batch.Count == 0 || batch.IsTranslucent != translucent || batch.IsLarge != large)
             {
                 continue;
             }

@@ -24,7 +24,7 @@ internal sealed class ShapeInstanceBatch : ShapeBatch
     private bool disposed;
 
     public ShapeInstanceBatch(ShapeKind kind, int detail, Material material)
-        : base(kind, detail)
+        : base(ShapeDetail.IsLarge(kind, detail))
     {
         this.material = material;
         mesh = ShapeMeshFactory.Create(kind, detail);
@@ -41,7 +41,7 @@ internal sealed class ShapeInstanceBatch : ShapeBatch
         Array.Resize(ref drawNormals, capacity);
     }
 
-    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, Vector3 eye)
+    protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, int[] shapes, Vector3 eye)
     {
         if (bufferCapacity < Count)
         {
