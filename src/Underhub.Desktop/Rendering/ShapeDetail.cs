@@ -8,11 +8,11 @@ namespace Underhub.Desktop.Rendering;
 /// </summary>
 public static class ShapeDetail
 {
-    public const int Levels = 4;
+    public const int Levels = 5;
 
     // The fewest pixels across a round shape must stand to get each level (the last takes the rest).
-    // A limb a few pixels thick needs no round section: the last level has five sides.
-    private static readonly float[] MinimumPixels = [90f, 28f, 12f];
+    // A limb a few pixels thick needs no round section: the last two levels have five and four sides.
+    private static readonly float[] MinimumPixels = [90f, 28f, 12f, 6f];
 
     // A box or plane this many pixels across and more is drawn cut into a grid.
     private const float GridPixels = 240f;

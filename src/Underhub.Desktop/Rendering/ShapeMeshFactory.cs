@@ -10,9 +10,9 @@ internal static class ShapeMeshFactory
 {
     // Per level, most detailed first: slices round the axis, and rings of a sphere or of each
     // capsule cap. The first level is the detail every round shape had before there were levels.
-    private static readonly int[] Slices = [24, 14, 8, 5];
-    private static readonly int[] SphereRings = [16, 9, 6, 3];
-    private static readonly int[] CapRings = [8, 4, 3, 1];
+    private static readonly int[] Slices = [24, 14, 8, 5, 4];
+    private static readonly int[] SphereRings = [16, 9, 6, 3, 2];
+    private static readonly int[] CapRings = [8, 4, 3, 1, 1];
 
     // Squares along each edge of a large box's face or a large plane: enough for the fog, worked
     // out per vertex, to fade across a floor as it would per pixel (four change the default view by
