@@ -240,10 +240,12 @@ public sealed class SceneRenderer
                     continue;
                 }
 
+                items.Before(item);
                 scissor.Apply(item, screenHeight);
                 items.Draw(item, quad, UiItemPainter.PixelsPerUnit(item.Graphic, quad));
             }
 
+            items.EndRun();
             scissor.End();
         }
     }

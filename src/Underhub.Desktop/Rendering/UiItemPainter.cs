@@ -19,6 +19,7 @@ public sealed class UiItemPainter
     private readonly UiPainter painter;
     private readonly IconAtlas icons;
     private readonly LabelLayout layout = new();
+    private readonly RimmedPanelJoiner rims;
     private readonly TextWidth measureAtCurrentSize;
     private float measureSizePixels;
 
@@ -26,10 +27,17 @@ public sealed class UiItemPainter
     {
         this.painter = painter;
         this.icons = icons;
+        rims = new RimmedPanelJoiner(painter);
         measureAtCurrentSize = text => painter.Fonts.MeasureText(text, measureSizePixels).X;
     }
 
     public UiPainter Painter => painter;
+
+    /// <summary>Call before applying the clip of <paramref name="item"/>, which is drawn next.</summary>
+    public void Before(in UIDrawItem item) => rims.Before(item);
+
+    /// <summary>Call after a canvas's last item, before its clip ends and before drawing anything else.</summary>
+    public void EndRun() => rims.Release();
 
     /// <param name="pixelsPerUnit">Window pixels per canvas unit where the item is drawn.</param>
     public void Draw(in UIDrawItem item, in ScreenQuad quad, float pixelsPerUnit)
@@ -43,9 +51,10 @@ public sealed class UiItemPainter
         switch (item.Graphic)
         {
             case Image image:
-                DrawImage(image, quad, color, pixelsPerUnit);
+                DrawImage(item, image, quad, color, pixelsPerUnit);
                 break;
             case Label label:
+                rims.Release();
                 DrawLabel(label, quad, color, item.Color.A, pixelsPerUnit);
                 break;
         }
@@ -60,10 +69,19 @@ public sealed class UiItemPainter
         return 1f;
     }
 
-    private void DrawImage(Image image, in ScreenQuad quad, Color color, float pixelsPerUnit)
+    private void DrawImage(in UIDrawItem item, Image image, in ScreenQuad quad, Color color, float pixelsPerUnit)
     {
         var bounds = quad.Bounds;
+        float radius = image.CornerRadius * pixelsPerUnit;
         bool linear = image.FillMethod != ImageFillMethod.Radial360;
+        if (image.Sprite is null && radius > 0f && linear && image.FillAmount >= 1f && quad.IsUpright)
+        {
+            // A plain rounded panel: perhaps a rim whose fill comes next.
+            rims.Panel(item, bounds, radius, color);
+            return;
+        }
+
+        rims.Release();
         if (IconNames.TryGet(image.Sprite, out var icon))
         {
             var area = image.PreserveAspect ? CentredSquare(bounds) : bounds;
@@ -86,7 +104,6 @@ public sealed class UiItemPainter
             return;
         }
 
-        float radius = image.CornerRadius * pixelsPerUnit;
         if (image.Sprite is not null && radius <= 0f)
         {
             radius = MathF.Min(bounds.Width, bounds.Height) * UnknownSpriteRoundness;

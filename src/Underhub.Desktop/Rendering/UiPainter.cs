@@ -10,7 +10,7 @@ namespace Underhub.Desktop.Rendering;
 /// </summary>
 public sealed class UiPainter
 {
-    private const int CornerSegments = 12;
+    public const int CornerSegments = 12;
 
     // Eight directions around a glyph; drawn in the outline colour they make a rim of even width.
     private static readonly Vector2[] outlineDirections =
@@ -121,7 +121,7 @@ public sealed class UiPainter
         new(area.X + by, area.Y + by, MathF.Max(0, area.Width - (2 * by)), MathF.Max(0, area.Height - (2 * by)));
 
     /// <summary>Raylib sizes corners relative to the shorter side; we think in pixels.</summary>
-    private static float Roundness(Rectangle area, float cornerRadiusPixels)
+    public static float Roundness(Rectangle area, float cornerRadiusPixels)
     {
         float shorter = MathF.Min(area.Width, area.Height);
         return shorter <= 0 ? 0 : Math.Clamp(2 * cornerRadiusPixels / shorter, 0f, 1f);

@@ -43,11 +43,13 @@ public sealed class UiRenderer
             for (int itemIndex = 0; itemIndex < drawItems.Count; itemIndex++)
             {
                 var item = drawItems[itemIndex];
+                items.Before(item);
                 scissor.Apply(item, screenHeight);
                 var quad = ScreenQuad.FromOverlay(item.Corners, screenHeight);
                 items.Draw(item, quad, UiItemPainter.PixelsPerUnit(item.Graphic, quad));
             }
 
+            items.EndRun();
             scissor.End();
         }
 
