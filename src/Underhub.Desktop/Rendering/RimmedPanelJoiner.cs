@@ -11,7 +11,7 @@ namespace Underhub.Desktop.Rendering;
 /// drawn as a ring round the fill and the fill in its colour laid over the rim's (the same colour
 /// the two layers made), so each pixel is blended once; anything else draws the held panel as it was.
 /// </summary>
-internal sealed class RimmedPanelJoiner
+public sealed class RimmedPanelJoiner
 {
     // Sizes within half a pixel of each other are the same: both sides come from the same layout.
     private const float Slack = 0.5f;
