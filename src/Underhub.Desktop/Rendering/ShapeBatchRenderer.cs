@@ -179,6 +179,8 @@ public sealed class ShapeBatchRenderer : IDisposable
         // test instead of being shaded and then painted over. Translucent ones last, so they blend
         // over everything solid behind them.
         DrawPass(translucent: false, large: false);
+        // The rasteriser's threads start on the small solids while the rest is set up.
+        GlFlush.Now();
         DrawPass(translucent: false, large: true);
         DrawPass(translucent: true, large: false);
         DrawPass(translucent: true, large: true);
