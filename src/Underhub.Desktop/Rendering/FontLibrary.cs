@@ -15,8 +15,8 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Utf8TextBuffer utf8 = new();
     private readonly RimAtlas? rims;
-    // The font again for each band of rims in use: the same glyphs, their rectangles moved into the band.
-    private readonly Dictionary<int, Font> rimFonts = [];
+    // The font again for each band of rims (index = band): the same glyphs, their rectangles moved into the band.
+    private readonly Font[] rimFonts = [];
     private bool disposed;
 
     public FontLibrary(string pattern = "sans:bold")
@@ -32,6 +32,7 @@ public sealed class FontLibrary : IDisposable
                 rims = RimAtlas.Build(loaded.Texture);
                 Raylib.UnloadTexture(loaded.Texture);
                 Font = loaded with { Texture = rims.Texture };
+                rimFonts = RimFonts(Font, rims);
                 // Panels and bars come from the same texture as the text over them.
                 Raylib.SetShapesTexture(rims.Texture, rims.White);
                 return;
@@ -92,30 +93,30 @@ public sealed class FontLibrary : IDisposable
     public unsafe void DrawOutline(ReadOnlySpan<char> text, Vector2 position, float sizePixels, Color outline, float rimPixels)
     {
         var atlas = rims ?? throw new InvalidOperationException("Only the system font draws its outline in one pass.");
-        var font = RimFont(atlas.BandFor(rimPixels * Font.BaseSize / sizePixels));
+        var font = rimFonts[atlas.BandFor(rimPixels * Font.BaseSize / sizePixels)];
         fixed (byte* encoded = utf8.Encode(text))
         {
             Raylib.DrawTextEx(font, (sbyte*)encoded, position, sizePixels, SpacingFor(sizePixels), outline);
         }
     }
 
-    private unsafe Font RimFont(int band)
+    private static unsafe Font[] RimFonts(Font font, RimAtlas atlas)
     {
-        if (rimFonts.TryGetValue(band, out var font))
+        var fonts = new Font[atlas.Bands + 1];
+        fonts[0] = font;
+        for (int band = 1; band <= atlas.Bands; band++)
         {
-            return font;
+            var recs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
+            float shift = band * (float)atlas.BandHeight;
+            for (int glyph = 0; glyph < font.GlyphCount; glyph++)
+            {
+                recs[glyph] = font.Recs[glyph] with { Y = font.Recs[glyph].Y + shift };
+            }
+
+            fonts[band] = font with { Recs = recs };
         }
 
-        var recs = (Rectangle*)NativeMemory.Alloc((nuint)Font.GlyphCount, (nuint)sizeof(Rectangle));
-        float shift = band * (float)rims!.BandHeight;
-        for (int glyph = 0; glyph < Font.GlyphCount; glyph++)
-        {
-            recs[glyph] = Font.Recs[glyph] with { Y = Font.Recs[glyph].Y + shift };
-        }
-
-        font = Font with { Recs = recs };
-        rimFonts[band] = font;
-        return font;
+        return fonts;
     }
 
     public void Dispose()
@@ -128,13 +129,13 @@ public sealed class FontLibrary : IDisposable
         disposed = true;
         unsafe
         {
-            foreach (var font in rimFonts.Values)
+            // Band 0 is the font itself, whose rectangles Raylib frees with it.
+            for (int band = 1; band < rimFonts.Length; band++)
             {
-                NativeMemory.Free(font.Recs);
+                NativeMemory.Free(rimFonts[band].Recs);
             }
         }
 
-        rimFonts.Clear();
         if (!Raylib.IsWindowReady())
         {
             // Closed too early: the GL context and everything in it went with the window, and

@@ -118,7 +118,8 @@ public sealed class SceneRenderer
     /// <summary>
     /// Shapes and particles on the "UI" layer (a form's 3D reward model, its confetti), through the
     /// same camera, after the screen canvases: call it once the UI is drawn, so a form's card does
-    /// not cover them, and after <see cref="Draw"/> in the same frame, which gathers them. They are depth-tested against the scene, and stand nearer than it.
+    /// not cover them, and after <see cref="Draw"/> in the same frame, which gathers them. They are
+    /// depth-tested against the scene, and stand nearer than it.
     /// </summary>
     public void DrawOverCanvases()
     {

@@ -33,9 +33,6 @@ internal abstract class ShapeBatch : IDisposable
     /// <summary>Whether an instance added since the last clear has a colour that is not fully opaque.</summary>
     public bool IsTranslucent => translucent;
 
-    /// <summary>How many instances the storage holds before it grows.</summary>
-    protected int Capacity => transforms.Length;
-
     public void Clear()
     {
         Count = 0;
@@ -57,7 +54,6 @@ internal abstract class ShapeBatch : IDisposable
             Array.Resize(ref depths, size);
             Array.Resize(ref shapes, size);
             Array.Resize(ref order, size);
-            Grow(size);
         }
 
         transforms[Count] = raylibTransform;
@@ -90,9 +86,6 @@ internal abstract class ShapeBatch : IDisposable
     }
 
     public abstract void Dispose();
-
-    /// <summary>The storage has grown to <paramref name="capacity"/> instances.</summary>
-    protected abstract void Grow(int capacity);
 
     /// <summary>Draws <see cref="Count"/> instances, taking <paramref name="transforms"/>[<paramref name="order"/>[i]] as the i-th.</summary>
     protected abstract void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, int[] shapes, Vector3 eye);

@@ -21,7 +21,7 @@ public sealed class ShapeBatchRenderer : IDisposable
 {
     private readonly LitShapeShader instancedShader;
     private readonly LitShapeShader placedShader;
-    private readonly ShapeBatch[] translucentBatches;
+    private readonly ShapeInstanceBatch[] translucentBatches;
     private Material instancedMaterial;
     private Material placedMaterial;
     private Camera3D camera;
@@ -40,30 +40,25 @@ public sealed class ShapeBatchRenderer : IDisposable
         // the large ones in a mesh of their own drawn after the small ones; the few fading ones
         // keep instancing, apart, so one fading shape does not take the rest out of the
         // nearest-first, unblended drawing.
-        var meshes = new ShapeMeshData[Enum.GetValues<ShapeKind>().Length * ShapeDetail.Levels];
-        foreach (var kind in Enum.GetValues<ShapeKind>())
-        {
-            for (int detail = 0; detail < ShapeDetail.Levels; detail++)
-            {
-                int meshLevel = ShapeDetail.MeshLevel(kind, detail);
-                meshes[BatchIndex(kind, detail)] = meshLevel == detail ? ShapeMeshData.Of(kind, detail) : meshes[BatchIndex(kind, meshLevel)];
-            }
-        }
-
+        var meshes = PerKindAndDetail(ShapeMeshData.Of, made: null);
         smallSolids = new ShapeVertexBatch(large: false, placedMaterial, meshes);
         largeSolids = new ShapeVertexBatch(large: true, placedMaterial, meshes);
-        var made = new List<ShapeBatch> { smallSolids, largeSolids };
-        translucentBatches = MakeBatches(made, (kind, detail) => new ShapeInstanceBatch(kind, detail, instancedMaterial));
-        distinct = [.. made];
+        var made = new List<ShapeInstanceBatch>();
+        translucentBatches = PerKindAndDetail((kind, detail) => new ShapeInstanceBatch(kind, detail, instancedMaterial), made);
+        distinct = [smallSolids, largeSolids, .. made];
     }
 
     private readonly ShapeVertexBatch smallSolids;
     private readonly ShapeVertexBatch largeSolids;
 
-    private static ShapeBatch[] MakeBatches(List<ShapeBatch> made, Func<ShapeKind, int, ShapeBatch> create)
+    /// <summary>
+    /// A table by <see cref="BatchIndex"/> of one <typeparamref name="T"/> per kind and detail level,
+    /// levels that draw the same mesh sharing one; those made are also added to <paramref name="made"/>.
+    /// </summary>
+    private static T[] PerKindAndDetail<T>(Func<ShapeKind, int, T> create, List<T>? made)
     {
         var kinds = Enum.GetValues<ShapeKind>();
-        var batches = new ShapeBatch[kinds.Length * ShapeDetail.Levels];
+        var table = new T[kinds.Length * ShapeDetail.Levels];
         foreach (var kind in kinds)
         {
             for (int detail = 0; detail < ShapeDetail.Levels; detail++)
@@ -71,17 +66,17 @@ public sealed class ShapeBatchRenderer : IDisposable
                 int meshLevel = ShapeDetail.MeshLevel(kind, detail);
                 if (meshLevel != detail)
                 {
-                    batches[BatchIndex(kind, detail)] = batches[BatchIndex(kind, meshLevel)];
+                    table[BatchIndex(kind, detail)] = table[BatchIndex(kind, meshLevel)];
                     continue;
                 }
 
-                var batch = create(kind, detail);
-                batches[BatchIndex(kind, detail)] = batch;
-                made.Add(batch);
+                var value = create(kind, detail);
+                table[BatchIndex(kind, detail)] = value;
+                made?.Add(value);
             }
         }
 
-        return batches;
+        return table;
     }
 
     private readonly ShapeBatch[] distinct;

@@ -15,9 +15,11 @@ internal sealed class ShapeInstanceBatch : ShapeBatch
 {
     private readonly Mesh mesh;
     private readonly Material material;
-    private Matrix4x4[] drawTransforms;
-    private Color[] drawColors;
-    private NormalMatrix[] drawNormals;
+    private const int InitialCapacity = 64;
+
+    private Matrix4x4[] drawTransforms = new Matrix4x4[InitialCapacity];
+    private Color[] drawColors = new Color[InitialCapacity];
+    private NormalMatrix[] drawNormals = new NormalMatrix[InitialCapacity];
     private uint colorBufferId;
     private uint normalBufferId;
     private int bufferCapacity;
@@ -28,26 +30,21 @@ internal sealed class ShapeInstanceBatch : ShapeBatch
     {
         this.material = material;
         mesh = ShapeMeshFactory.Create(kind, detail);
-        drawTransforms = new Matrix4x4[Capacity];
-        drawColors = new Color[Capacity];
-        drawNormals = new NormalMatrix[Capacity];
-        AttachInstanceBuffers(Capacity);
-    }
-
-    protected override void Grow(int capacity)
-    {
-        Array.Resize(ref drawTransforms, capacity);
-        Array.Resize(ref drawColors, capacity);
-        Array.Resize(ref drawNormals, capacity);
+        AttachInstanceBuffers(InitialCapacity);
     }
 
     protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, int[] shapes, Vector3 eye)
     {
         if (bufferCapacity < Count)
         {
+            // Grows only when a frame holds more of these than any frame before it.
+            int size = Math.Max(Count, bufferCapacity * 2);
+            Array.Resize(ref drawTransforms, size);
+            Array.Resize(ref drawColors, size);
+            Array.Resize(ref drawNormals, size);
             RlglNative.UnloadVertexBuffer(colorBufferId);
             RlglNative.UnloadVertexBuffer(normalBufferId);
-            AttachInstanceBuffers(Capacity);
+            AttachInstanceBuffers(size);
         }
 
         for (int index = 0; index < Count; index++)

@@ -33,43 +33,25 @@ internal sealed class ShapeVertexBatch : ShapeBatch
         this.shapeMeshes = shapeMeshes;
     }
 
-    protected override void Grow(int capacity)
-    {
-    }
-
     protected override unsafe void Draw(int[] order, Matrix4x4[] transforms, Color[] colors, int[] shapes, Vector3 eye)
     {
-        int part = 0;
-        int vertices = 0;
-        int indices = 0;
+        // Shapes go into one mesh until the next would not fit its 16-bit indexing.
         int first = 0;
-        for (int next = 0; next <= Count; next++)
+        for (int part = 0; first < Count; part++)
         {
-            // Shapes go into the current mesh until the next one would not fit its indexing.
-            if (next < Count)
+            int end = first;
+            int vertices = 0;
+            int indices = 0;
+            while (end < Count && vertices + shapeMeshes[shapes[order[end]]].Positions.Length <= MaxVerticesPerMesh)
             {
-                var data = shapeMeshes[shapes[order[next]]];
-                if (vertices + data.Positions.Length <= MaxVerticesPerMesh)
-                {
-                    vertices += data.Positions.Length;
-                    indices += data.Indices.Length;
-                    continue;
-                }
+                var data = shapeMeshes[shapes[order[end]]];
+                vertices += data.Positions.Length;
+                indices += data.Indices.Length;
+                end++;
             }
 
-            if (next > first)
-            {
-                DrawPart(part++, first, next, vertices, indices, order, transforms, colors, shapes, eye);
-            }
-
-            first = next;
-            vertices = 0;
-            indices = 0;
-            next--;
-            if (first == Count)
-            {
-                break;
-            }
+            DrawPart(part, first, end, vertices, indices, order, transforms, colors, shapes, eye);
+            first = end;
         }
     }
 
